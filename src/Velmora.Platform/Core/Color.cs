@@ -1,0 +1,37 @@
+namespace Velmora.Platform.Core;
+
+/// <summary>A colour of four floats in 0..1.</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color white = new(1, 1, 1, 1);
+    public static readonly Color black = new(0, 0, 0, 1);
+    public static readonly Color clear = new(0, 0, 0, 0);
+    public static readonly Color red = new(1, 0, 0, 1);
+    public static readonly Color green = new(0, 1, 0, 1);
+    public static readonly Color blue = new(0, 0, 1, 1);
+    public static readonly Color yellow = new(1, 0.92f, 0.016f, 1);
+    public static readonly Color gray = new(0.5f, 0.5f, 0.5f, 1);
+
+    public Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
+    public static Color operator *(Color x, float s) => new(x.r * s, x.g * s, x.b * s, x.a * s);
+
+    /// <summary>From 0..255 channels.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>From a hex string such as "#aabbcc" or "aabbccdd".</summary>
+    public static Color FromHex(string hex)
+    {
+        var s = hex.TrimStart('#');
+        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
+        return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velmora.Platform.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

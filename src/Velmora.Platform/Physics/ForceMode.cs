@@ -1,0 +1,9 @@
+namespace Velmora.Platform.Physics;
+
+public enum ForceMode
+{
+    Force,
+    Impulse,
+    VelocityChange,
+    Acceleration,
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,35 @@
+namespace Velmora.Platform.Rendering;
+
+/// <summary>The six quality levels, lowest first, and the one in use (it outlives scenes).</summary>
+public sealed class QualitySettings
+{
+    /// <summary>Each level costs more than the one before it: the first-launch test relies on that.</summary>
+    public static readonly IReadOnlyList<QualityPreset> Presets = new[]
+    {
+        new QualityPreset("Fastest", false, 0, false, 0, 24f, false, false, false, false),
+        new QualityPreset("Fast", false, 2, false, 0, 32f, false, false, false, false),
+        new QualityPreset("Simple", true, 2, false, 0, 40f, true, false, false, false),
+        new QualityPreset("Good", true, 4, false, 0, 55f, true, true, false, false),
+        new QualityPreset("Beautiful", true, 6, true, 1024, 70f, true, true, true, false),
+        new QualityPreset("Fantastic", true, 8, true, 2048, 90f, true, true, true, true),
+    };
+
+    private int _level = 5;
+
+    public static IReadOnlyList<string> names { get; } = Presets.Select(static p => p.name).ToArray();
+
+    public int level => _level;
+
+    public QualityPreset current => Presets[_level];
+
+    public event Action<int>? changed;
+
+    public int GetQualityLevel() => _level;
+
+    /// <summary>Switches at once; a level outside 0..5 is clamped.</summary>
+    public void SetQualityLevel(int index, bool applyExpensiveChanges = true)
+    {
+        _level = Math.Clamp(index, 0, Presets.Count - 1);
+        changed?.Invoke(_level);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Platform.UI;
+
+public enum ContentType
+{
+    Standard,
+    IntegerNumber,
+}

@@ -1,0 +1,8 @@
+namespace Velmora.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
