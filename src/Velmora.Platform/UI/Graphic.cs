@@ -12,6 +12,9 @@ public abstract class Graphic : Component
 
     public Color color { get; set; } = Color.white;
 
+    /// <summary>Colour to draw with after layout: colour times the control's tint times the cross-fade alpha.</summary>
+    public Color effectiveColor { get; internal set; } = Color.white;
+
     /// <summary>Catches pointer events (and so blocks what is under it).</summary>
     public bool raycastTarget { get; set; } = true;
 

@@ -24,6 +24,7 @@ public sealed class Text : Graphic
     /// <summary>Lines and size after layout, for the renderer.</summary>
     public IReadOnlyList<string> layoutLines { get; internal set; } = Array.Empty<string>();
 
+    /// <summary>Font size in pixels after layout (canvas size times scale factor, after best fit).</summary>
     public float layoutFontSize { get; internal set; }
 
     public float lineSpacing { get; set; } = 1f;
