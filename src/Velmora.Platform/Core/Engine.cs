@@ -129,7 +129,9 @@ public sealed class Engine
             {
                 time.fixedAccumulator -= time.fixedDeltaTime;
                 time.AdvanceFixed();
+                scene.physics.inFixedStep = true;
                 scene.RunFixedUpdate();
+                scene.physics.inFixedStep = false;
                 scene.physics.Step(time.fixedDeltaTime);
             }
             scene.ui.ProcessInput(input);
@@ -187,6 +189,7 @@ public sealed class Engine
             scene.EndBuild();
         }
         scene.physics.OnSceneBuilt();
+        scene.navigation.OnSceneBuilt();
         renderer.OnSceneLoaded(scene);
         sceneLoaded?.Invoke(scene);
     }
