@@ -74,5 +74,5 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
 
-    protected internal override void Awake() => scene.ui.Register(this);
+    protected override void Awake() => scene.ui.Register(this);
 }
