@@ -218,6 +218,7 @@ public sealed partial class MenuControls
     {
         var o = scene.Find(objectName)!;
         o.GetComponent<Velmora.Platform.UI.Canvas>()!.enabled = on;
+        o.GetComponent<Velmora.Platform.UI.CanvasScaler>()!.enabled = on;
         o.GetComponent<Velmora.Platform.UI.GraphicRaycaster>()!.enabled = on;
     }
 }

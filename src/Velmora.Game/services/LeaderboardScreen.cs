@@ -9,6 +9,9 @@ namespace Velmora.Services;
 /// <summary>The local games service's own screen: the player's best scores with their dates and the seven achievements.</summary>
 public sealed class LeaderboardScreen : Component
 {
+    /// <summary>Above every canvas of the game's scenes.</summary>
+    public const int OverlaySortingOrder = 1000;
+
     public const string ObjectName = "LeaderboardScreen";
 
     /// <summary>Names and thresholds of the achievements, in the order of the settings' identifiers.</summary>
@@ -32,44 +35,44 @@ public sealed class LeaderboardScreen : Component
         {
             return open;
         }
-        var canvas = OverlayUI.CreateCanvas(scene, ObjectName);
+        var canvas = UIBuilder.CreateCanvas(scene, ObjectName, OverlaySortingOrder);
         var root = canvas.transform;
-        OverlayUI.Backdrop(root, "LeaderboardShade", new Color(0f, 0f, 0f, 0.78f));
-        var panel = OverlayUI.Image(root, "LeaderboardPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f), Color.white, Sprites.Panel);
+        UIBuilder.CreatePanel(root, "LeaderboardShade", new Color(0f, 0f, 0f, 0.78f));
+        var panel = UIBuilder.CreateImage(root, "LeaderboardPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f), Color.white, Sprites.Panel);
         panel.type = ImageType.Sliced;
         var p = panel.transform;
-        OverlayUI.Text(p, "LeaderboardTitle", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 56f), 40, TextAnchor.MiddleCenter, Pale);
-        OverlayUI.Text(p, "LeaderboardUser", service.record.user, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(700f, 32f), 22, TextAnchor.MiddleCenter, Dim);
+        UIBuilder.CreateText(p, "LeaderboardTitle", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 56f), 40, TextAnchor.MiddleCenter, Pale);
+        UIBuilder.CreateText(p, "LeaderboardUser", service.record.user, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(700f, 32f), 22, TextAnchor.MiddleCenter, Dim);
 
-        OverlayUI.Text(p, "LeaderboardScoresHeader", "Best runs (doors passed)", new Vector2(0f, 1f), new Vector2(50f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
+        UIBuilder.CreateText(p, "LeaderboardScoresHeader", "Best runs (doors passed)", new Vector2(0f, 1f), new Vector2(50f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         var scores = service.ScoresOf(leaderboardId);
         if (scores.Count == 0)
         {
-            OverlayUI.Text(p, "LeaderboardNoScores", "No score yet.", new Vector2(0f, 1f), new Vector2(50f, -166f), new Vector2(420f, 34f), 22, TextAnchor.MiddleLeft, Dim);
+            UIBuilder.CreateText(p, "LeaderboardNoScores", "No score yet.", new Vector2(0f, 1f), new Vector2(50f, -166f), new Vector2(420f, 34f), 22, TextAnchor.MiddleLeft, Dim);
         }
         for (var i = 0; i < Math.Min(scores.Count, ShownScores); i++)
         {
             var y = -166f - i * 36f;
             var rank = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
-            OverlayUI.Text(p, $"LeaderboardRank{i + 1}", rank, new Vector2(0f, 1f), new Vector2(50f, y), new Vector2(50f, 34f), 22, TextAnchor.MiddleLeft, Dim);
-            OverlayUI.Text(p, $"LeaderboardScore{i + 1}", scores[i].score.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(100f, y), new Vector2(120f, 34f), 24, TextAnchor.MiddleLeft, Pale);
-            OverlayUI.Text(p, $"LeaderboardDate{i + 1}", scores[i].date, new Vector2(0f, 1f), new Vector2(230f, y), new Vector2(240f, 34f), 20, TextAnchor.MiddleLeft, Dim);
+            UIBuilder.CreateText(p, $"LeaderboardRank{i + 1}", rank, new Vector2(0f, 1f), new Vector2(50f, y), new Vector2(50f, 34f), 22, TextAnchor.MiddleLeft, Dim);
+            UIBuilder.CreateText(p, $"LeaderboardScore{i + 1}", scores[i].score.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(100f, y), new Vector2(120f, 34f), 24, TextAnchor.MiddleLeft, Pale);
+            UIBuilder.CreateText(p, $"LeaderboardDate{i + 1}", scores[i].date, new Vector2(0f, 1f), new Vector2(230f, y), new Vector2(240f, 34f), 20, TextAnchor.MiddleLeft, Dim);
         }
 
-        OverlayUI.Text(p, "AchievementsHeader", "Achievements", new Vector2(0f, 1f), new Vector2(540f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
+        UIBuilder.CreateText(p, "AchievementsHeader", "Achievements", new Vector2(0f, 1f), new Vector2(540f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         var ids = settings.AchievementIds;
         for (var i = 0; i < Achievements.Count; i++)
         {
             var (achievement, doors) = Achievements[i];
             var unlocked = service.record.achievements.TryGetValue(ids[i], out var when);
             var y = -166f - i * 50f;
-            OverlayUI.Image(p, $"AchievementIcon{i + 1}", new Vector2(0f, 1f), new Vector2(540f, y - 4f), new Vector2(36f, 36f), unlocked ? Gold : new Color(0.3f, 0.3f, 0.32f, 1f), Sprites.Circle);
-            OverlayUI.Text(p, $"AchievementName{i + 1}", achievement, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(360f, 28f), 24, TextAnchor.MiddleLeft, unlocked ? Pale : Dim);
+            UIBuilder.CreateImage(p, $"AchievementIcon{i + 1}", new Vector2(0f, 1f), new Vector2(540f, y - 4f), new Vector2(36f, 36f), unlocked ? Gold : new Color(0.3f, 0.3f, 0.32f, 1f), Sprites.Circle);
+            UIBuilder.CreateText(p, $"AchievementName{i + 1}", achievement, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(360f, 28f), 24, TextAnchor.MiddleLeft, unlocked ? Pale : Dim);
             var detail = unlocked ? "Unlocked " + when : $"Locked: pass {doors.ToString(CultureInfo.InvariantCulture)} doors";
-            OverlayUI.Text(p, $"AchievementState{i + 1}", detail, new Vector2(0f, 1f), new Vector2(590f, y - 24f), new Vector2(360f, 22f), 18, TextAnchor.MiddleLeft, Dim);
+            UIBuilder.CreateText(p, $"AchievementState{i + 1}", detail, new Vector2(0f, 1f), new Vector2(590f, y - 24f), new Vector2(360f, 22f), 18, TextAnchor.MiddleLeft, Dim);
         }
 
-        var close = OverlayUI.Button(p, "LeaderboardCloseButton", "Close", new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(180f, 56f), new Color(0.35f, 0.12f, 0.12f, 1f), Sprites.Button);
+        var close = UIBuilder.CreateButton(p, "LeaderboardCloseButton", "Close", new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(180f, 56f), new Color(0.35f, 0.12f, 0.12f, 1f), Sprites.Button);
         var screen = canvas.sceneObject.AddComponent<LeaderboardScreen>();
         screen.closeButton = close;
         close.onClick.AddListener(screen.Close);

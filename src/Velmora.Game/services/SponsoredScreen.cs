@@ -12,6 +12,9 @@ namespace Velmora.Services;
 /// </summary>
 public sealed class SponsoredScreen : Component
 {
+    /// <summary>Above every canvas of the game's scenes.</summary>
+    public const int OverlaySortingOrder = 1000;
+
     public const string ObjectName = "SponsoredScreen";
 
     private LocalRewardedVideo? _video;
@@ -31,23 +34,23 @@ public sealed class SponsoredScreen : Component
 
     internal static SponsoredScreen Open(Scene scene, LocalRewardedVideo video, float seconds)
     {
-        var canvas = OverlayUI.CreateCanvas(scene, ObjectName);
+        var canvas = UIBuilder.CreateCanvas(scene, ObjectName, OverlaySortingOrder);
         var root = canvas.transform;
-        OverlayUI.Backdrop(root, "SponsoredBackdrop", new Color(0.01f, 0.01f, 0.02f, 1f));
-        var glow = OverlayUI.Image(root, "SponsoredGlow", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(420f, 420f), new Color(0.55f, 0.35f, 0.9f, 0.18f), Sprites.Circle);
-        var card = OverlayUI.Image(root, "SponsoredCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(560f, 300f), Color.white, Sprites.Panel);
+        UIBuilder.CreatePanel(root, "SponsoredBackdrop", new Color(0.01f, 0.01f, 0.02f, 1f));
+        var glow = UIBuilder.CreateImage(root, "SponsoredGlow", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(420f, 420f), new Color(0.55f, 0.35f, 0.9f, 0.18f), Sprites.Circle);
+        var card = UIBuilder.CreateImage(root, "SponsoredCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(560f, 300f), Color.white, Sprites.Panel);
         card.type = ImageType.Sliced;
-        OverlayUI.Image(card.transform, "SponsoredIcon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(110f, 110f), new Color(0.95f, 0.8f, 0.45f, 1f), Sprites.Lockpick);
-        OverlayUI.Text(card.transform, "SponsoredTitle", "Velmora", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 60f), 44, TextAnchor.MiddleCenter, new Color(0.92f, 0.9f, 0.86f, 1f));
-        OverlayUI.Text(card.transform, "SponsoredLine", "Watch to the end for a free lockpick", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 50f), 24, TextAnchor.MiddleCenter, new Color(0.7f, 0.68f, 0.66f, 1f));
-        OverlayUI.Text(root, "SponsoredLabel", "Sponsored", new Vector2(0f, 1f), new Vector2(28f, -22f), new Vector2(300f, 40f), 24, TextAnchor.MiddleLeft, new Color(0.85f, 0.75f, 0.4f, 1f));
-        var countdown = OverlayUI.Text(root, "SponsoredCountdown", string.Empty, new Vector2(1f, 1f), new Vector2(-28f, -22f), new Vector2(360f, 40f), 26, TextAnchor.MiddleRight, Color.white);
-        OverlayUI.Image(root, "SponsoredProgressBack", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(1f, 1f, 1f, 0.15f), Sprites.White);
-        var progress = OverlayUI.Image(root, "SponsoredProgress", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(0.85f, 0.75f, 0.4f, 1f), Sprites.White);
+        UIBuilder.CreateImage(card.transform, "SponsoredIcon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(110f, 110f), new Color(0.95f, 0.8f, 0.45f, 1f), Sprites.Lockpick);
+        UIBuilder.CreateText(card.transform, "SponsoredTitle", "Velmora", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 60f), 44, TextAnchor.MiddleCenter, new Color(0.92f, 0.9f, 0.86f, 1f));
+        UIBuilder.CreateText(card.transform, "SponsoredLine", "Watch to the end for a free lockpick", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 50f), 24, TextAnchor.MiddleCenter, new Color(0.7f, 0.68f, 0.66f, 1f));
+        UIBuilder.CreateText(root, "SponsoredLabel", "Sponsored", new Vector2(0f, 1f), new Vector2(28f, -22f), new Vector2(300f, 40f), 24, TextAnchor.MiddleLeft, new Color(0.85f, 0.75f, 0.4f, 1f));
+        var countdown = UIBuilder.CreateText(root, "SponsoredCountdown", string.Empty, new Vector2(1f, 1f), new Vector2(-28f, -22f), new Vector2(360f, 40f), 26, TextAnchor.MiddleRight, Color.white);
+        UIBuilder.CreateImage(root, "SponsoredProgressBack", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(1f, 1f, 1f, 0.15f), Sprites.White);
+        var progress = UIBuilder.CreateImage(root, "SponsoredProgress", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(0.85f, 0.75f, 0.4f, 1f), Sprites.White);
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0f;
-        var close = OverlayUI.Button(root, "SponsoredCloseButton", "X", new Vector2(1f, 1f), new Vector2(-24f, -70f), new Vector2(64f, 64f), new Color(0.2f, 0.2f, 0.22f, 1f), Sprites.Button);
+        var close = UIBuilder.CreateButton(root, "SponsoredCloseButton", "X", new Vector2(1f, 1f), new Vector2(-24f, -70f), new Vector2(64f, 64f), new Color(0.2f, 0.2f, 0.22f, 1f), Sprites.Button);
         close.enabled = false;
         close.targetGraphic!.enabled = false;
         close.sceneObject.transform.children[0].sceneObject.GetComponent<Text>()!.enabled = false;
