@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the current clip.</summary>
     public float time => _playing && clip is not null ? (loop ? (Time.time - _startTime) % MathF.Max(clip.length, 1e-6f) : Time.time - _startTime) : 0f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake && clip is not null)
         {
@@ -91,11 +91,11 @@ public sealed class AudioSource : Component
         _playing = false;
     }
 
-    protected internal override void OnDisable() => StopAll();
+    protected override void OnDisable() => StopAll();
 
-    protected internal override void OnDestroy() => StopAll();
+    protected override void OnDestroy() => StopAll();
 
-    protected internal override void OnCloned(CloneMap map)
+    protected override void OnCloned(CloneMap map)
     {
         _voice = 0;
         _playing = false;

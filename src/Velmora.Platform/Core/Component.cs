@@ -51,6 +51,8 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && _owner is not null && !destroyed && _owner.activeInHierarchy;
 
+    internal bool isAttached => _owner is not null;
+
     // Shortcuts to the engine's services.
     public GameTime Time => engine.time;
 
@@ -77,56 +79,79 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _owner = owner;
 
     /// <summary>Creation-time set-up: when added to a live scene, or after the scene builder has finished.</summary>
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
     /// <summary>Called once before the component's first frame.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Physics step, every 0.02 s of game time.</summary>
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
     /// <summary>Once per frame.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Once per frame after every component's <see cref="Update"/>.</summary>
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>A non-trigger collider started to overlap a trigger collider on this object.</summary>
-    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    protected virtual void OnTriggerEnter(Physics.Collider other)
     {
     }
 
     /// <summary>The character controller on this object touched a collider during a move.</summary>
-    protected internal virtual void OnControllerColliderHit(Physics.ControllerColliderHit hit)
+    protected virtual void OnControllerColliderHit(Physics.ControllerColliderHit hit)
     {
     }
 
     /// <summary>Called on a copy made by <see cref="Scene.Instantiate"/> so it can drop state that belongs to the original.</summary>
-    protected internal virtual void OnCloned(CloneMap map)
+    protected virtual void OnCloned(CloneMap map)
     {
     }
+
+    // The loop reaches the protected operations through these, so subclasses anywhere override them as plain protected.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeOnControllerColliderHit(Physics.ControllerColliderHit hit) => OnControllerColliderHit(hit);
+
+    internal void InvokeOnCloned(CloneMap map) => OnCloned(map);
 
     internal Component CloneShallow()
     {

@@ -24,23 +24,23 @@ internal static class ComponentCallbackCache
     private static (ComponentCallbacks, int) Compute(Type t)
     {
         var f = ComponentCallbacks.None;
-        if (Overrides(t, nameof(Component.FixedUpdate)))
+        if (Overrides(t, "FixedUpdate"))
         {
             f |= ComponentCallbacks.FixedUpdate;
         }
-        if (Overrides(t, nameof(Component.Update)))
+        if (Overrides(t, "Update"))
         {
             f |= ComponentCallbacks.Update;
         }
-        if (Overrides(t, nameof(Component.LateUpdate)))
+        if (Overrides(t, "LateUpdate"))
         {
             f |= ComponentCallbacks.LateUpdate;
         }
-        if (Overrides(t, nameof(Component.OnTriggerEnter)))
+        if (Overrides(t, "OnTriggerEnter"))
         {
             f |= ComponentCallbacks.TriggerEnter;
         }
-        if (Overrides(t, nameof(Component.OnControllerColliderHit)))
+        if (Overrides(t, "OnControllerColliderHit"))
         {
             f |= ComponentCallbacks.ControllerHit;
         }

@@ -179,7 +179,7 @@ public sealed class Scene
         copy.transform.rotation = rotation;
         foreach (var c in copy.GetComponentsInChildren<Component>(true))
         {
-            c.OnCloned(map);
+            c.InvokeOnCloned(map);
         }
         foreach (var c in copy.GetComponentsInChildren<Component>(true))
         {
@@ -286,12 +286,12 @@ public sealed class Scene
         if (!c.awoken)
         {
             c.awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.InvokeAwake(), "Awake");
         }
         if (c.enabled && !c.enabledCallbackDone && c.sceneObject.activeInHierarchy)
         {
             c.enabledCallbackDone = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.InvokeOnEnable(), "OnEnable");
         }
     }
 
@@ -313,7 +313,7 @@ public sealed class Scene
             else if (c.enabledCallbackDone)
             {
                 c.enabledCallbackDone = false;
-                Call(c, static x => x.OnDisable(), "OnDisable");
+                Call(c, static x => x.InvokeOnDisable(), "OnDisable");
             }
         }
     }
@@ -343,7 +343,7 @@ public sealed class Scene
         else if (c.enabledCallbackDone)
         {
             c.enabledCallbackDone = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.InvokeOnDisable(), "OnDisable");
         }
     }
 
@@ -373,16 +373,16 @@ public sealed class Scene
             if (!c.started && c.isActiveAndEnabled)
             {
                 c.started = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, static x => x.InvokeStart(), "Start");
             }
         }
     }
 
-    internal void RunFixedUpdate() => RunList(_fixed, static c => c.FixedUpdate(), "FixedUpdate");
+    internal void RunFixedUpdate() => RunList(_fixed, static c => c.InvokeFixedUpdate(), "FixedUpdate");
 
-    internal void RunUpdate() => RunList(_update, static c => c.Update(), "Update");
+    internal void RunUpdate() => RunList(_update, static c => c.InvokeUpdate(), "Update");
 
-    internal void RunLateUpdate() => RunList(_late, static c => c.LateUpdate(), "LateUpdate");
+    internal void RunLateUpdate() => RunList(_late, static c => c.InvokeLateUpdate(), "LateUpdate");
 
     internal void RunAnimators(float dt)
     {
@@ -472,10 +472,10 @@ public sealed class Scene
             if (c.enabledCallbackDone)
             {
                 c.enabledCallbackDone = false;
-                Call(c, static x => x.OnDisable(), "OnDisable");
+                Call(c, static x => x.InvokeOnDisable(), "OnDisable");
             }
             c.destroyed = true;
-            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
         o.MarkDestroyed();
         o.transform.SetParent(null, false);
@@ -490,10 +490,10 @@ public sealed class Scene
                 if (c.enabledCallbackDone)
                 {
                     c.enabledCallbackDone = false;
-                    Call(c, static x => x.OnDisable(), "OnDisable");
+                    Call(c, static x => x.InvokeOnDisable(), "OnDisable");
                 }
                 c.destroyed = true;
-                Call(c, static x => x.OnDestroy(), "OnDestroy");
+                Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
             }
             o.MarkDestroyed();
         }

@@ -85,7 +85,7 @@ public sealed class NavMeshAgent : Component
         return true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isStopped || !hasPath)
         {
@@ -116,5 +116,5 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    protected internal override void OnCloned(CloneMap map) => _path.Clear();
+    protected override void OnCloned(CloneMap map) => _path.Clear();
 }

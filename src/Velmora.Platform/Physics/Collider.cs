@@ -12,7 +12,7 @@ public abstract class Collider : Component
 
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
-    protected internal override void OnEnable() => scene.physics.Register(this);
+    protected override void OnEnable() => scene.physics.Register(this);
 
-    protected internal override void OnDisable() => scene.physics.Unregister(this);
+    protected override void OnDisable() => scene.physics.Unregister(this);
 }

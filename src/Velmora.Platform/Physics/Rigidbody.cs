@@ -35,7 +35,7 @@ public sealed class Rigidbody : Component
 
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force) => AddForce(force, mode);
 
-    protected internal override void OnEnable() => scene.physics.Register(this);
+    protected override void OnEnable() => scene.physics.Register(this);
 
-    protected internal override void OnDisable() => scene.physics.Unregister(this);
+    protected override void OnDisable() => scene.physics.Unregister(this);
 }

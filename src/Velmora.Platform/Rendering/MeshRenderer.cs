@@ -20,5 +20,5 @@ public sealed class MeshRenderer : Component
 
     public Bounds bounds => mesh is null ? new Bounds(transform.position, default) : mesh.bounds.Transformed(transform.localToWorldMatrix);
 
-    protected internal override void OnCloned(CloneMap map) => materials = (Material[])materials.Clone();
+    protected override void OnCloned(CloneMap map) => materials = (Material[])materials.Clone();
 }

@@ -36,7 +36,7 @@ public sealed class ParticleSystem : Component
 
     public void Stop() => isPlaying = false;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake)
         {
