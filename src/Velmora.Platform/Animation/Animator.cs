@@ -194,7 +194,7 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnCloned(CloneMap map)
+    protected override void OnCloned(CloneMap map)
     {
         _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
         _triggers = new HashSet<string>(_triggers, StringComparer.Ordinal);
@@ -210,14 +210,7 @@ public sealed class Animator : Component
 
     private bool IsAttachedOutsideBuild()
     {
-        try
-        {
-            return !sceneObject.scene.building;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        return isAttached && !scene.building;
     }
 
     private void Bind()
