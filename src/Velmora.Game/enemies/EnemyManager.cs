@@ -305,6 +305,9 @@ public sealed class EnemyManager : Component
         }
     }
 
+    // The end of the attack clip: the scene has one capture sequence, whichever enemy caught the player.
+    private void TriggerHeadOffAnimation() => scene.FindObjectOfType<TriggerGameOver>()!.TriggerHeadOffAnimation();
+
     public void SetDestinationFirstFloor()
     {
         navAgent!.SetDestination(scene.Find("SkalbKambAukstas1_Door5")!.transform.position);
