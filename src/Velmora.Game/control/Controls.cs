@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Core;
+using Velmora.Platform.Input;
 using Velmora.Platform.UI;
 
 namespace Velmora;
@@ -93,6 +94,11 @@ public sealed class Controls : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.C))
+        {
+            scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!.Crouch();
+        }
+
         RelayoutIfScreenChanged();
     }
 

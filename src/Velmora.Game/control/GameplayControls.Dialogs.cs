@@ -16,16 +16,16 @@ public sealed partial class GameplayControls
     // Safe keypad.
     public void ShowSeifasCode()
     {
-        SetCanvas(scene.FindWithTag("canvSeifas")!, true);
-        SetCanvas(scene.Find("Canvas")!, false);
+        SetCanvas(scene.FindWithTag("canvSeifas")!, true, withScaler: true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
         PlayerPause();
         PauseNamedEnemy(true);
     }
 
     public void HideSeifasCode()
     {
-        SetCanvas(scene.FindWithTag("canvSeifas")!, false);
-        SetCanvas(scene.Find("Canvas")!, true);
+        SetCanvas(scene.FindWithTag("canvSeifas")!, false, withScaler: true);
+        SetCanvas(scene.Find("Canvas")!, true, withScaler: false);
         PlayerResume();
         PauseNamedEnemy(false);
         ShowOpenSafeMessage();
@@ -96,16 +96,16 @@ public sealed partial class GameplayControls
     // End screens.
     public void ShowSucess()
     {
-        SetCanvas(scene.Find("Canvas")!, false);
-        SetCanvas(scene.Find("CanvasSuccess")!, true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
+        SetCanvas(scene.Find("CanvasSuccess")!, true, withScaler: true);
         Ui<Image>("FadeImageSucess").CrossFadeAlpha(1f, 2f, false);
         ReportLevelComplete();
     }
 
     public void ShowFail()
     {
-        SetCanvas(scene.Find("Canvas")!, false);
-        SetCanvas(scene.Find("CanvasFail")!, true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
+        SetCanvas(scene.Find("CanvasFail")!, true, withScaler: true);
         Ui<Image>("FadeImageFail").CrossFadeAlpha(1f, 2f, false);
     }
 
@@ -182,10 +182,14 @@ public sealed partial class GameplayControls
         SetImageAndButton("ButtonRateYes", on);
     }
 
-    // The canvas carries its own scaling here, so switching the canvas covers the scaler as well.
-    private static void SetCanvas(Velmora.Platform.Core.SceneObject o, bool on)
+    private static void SetCanvas(Velmora.Platform.Core.SceneObject o, bool on, bool withScaler)
     {
         o.GetComponent<Canvas>()!.enabled = on;
+        if (withScaler)
+        {
+            o.GetComponent<CanvasScaler>()!.enabled = on;
+        }
+
         o.GetComponent<GraphicRaycaster>()!.enabled = on;
     }
 

@@ -149,6 +149,9 @@ public sealed class RectTransform : Component
     /// <summary>The local position this system last wrote, to notice when game code moves the transform itself.</summary>
     internal Vector3? writtenLocalPosition;
 
+    /// <summary>The pivot screen point last written to the transform.</summary>
+    internal Vector2 mirroredPoint;
+
     /// <summary>Places this rectangle in its parent's rectangle (canvas units) and sets the screen results.</summary>
     internal void Place(Vector2 parentMin, Vector2 parentSize, float scale)
     {

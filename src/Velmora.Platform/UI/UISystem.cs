@@ -206,7 +206,7 @@ public sealed class UISystem
                 var visible = canvas.enabled;
                 var raycaster = canvas.GetComponent<GraphicRaycaster>();
                 var catches = visible && raycaster is { enabled: true };
-                Visit(canvas.sceneObject, canvas.sceneObject, Vector2.Zero, units, scale, visible, catches);
+                Visit(canvas.sceneObject, canvas.sceneObject, Vector2.Zero, units, scale, visible, catches, false);
             }
         }
         finally
@@ -215,11 +215,16 @@ public sealed class UISystem
         }
     }
 
-    private void Visit(SceneObject o, SceneObject root, Vector2 parentMin, Vector2 parentSize, float scale, bool visible, bool catches)
+    private void Visit(SceneObject o, SceneObject root, Vector2 parentMin, Vector2 parentSize, float scale, bool visible, bool catches, bool parentMoved)
     {
         var min = parentMin;
         var size = parentSize;
         var rt = o.GetComponent<RectTransform>();
+        if (rt is null && (o.GetComponent<Graphic>() is not null || o.GetComponent<Selectable>() is not null))
+        {
+            // A graphic always has a rectangle; the default one is 100 x 100 units at the parent's centre.
+            rt = o.AddComponent<RectTransform>();
+        }
         if (rt is not null)
         {
             if (o == root)
@@ -235,7 +240,7 @@ public sealed class UISystem
                 }
                 rt.Place(parentMin, parentSize, scale);
             }
-            MirrorToTransform(rt);
+            parentMoved = MirrorToTransform(rt, parentMoved);
             min = rt.canvasMin;
             size = rt.canvasSize;
         }
@@ -285,22 +290,31 @@ public sealed class UISystem
             var child = children[i].sceneObject;
             if (child.activeSelf && !child.destroyed)
             {
-                Visit(child, root, min, size, scale, visible, catches);
+                Visit(child, root, min, size, scale, visible, catches, parentMoved);
             }
         }
     }
 
-    /// <summary>The transform position of a UI object is its pivot's screen point, so game code can read and write it.</summary>
-    private static void MirrorToTransform(RectTransform rt)
+    /// <summary>
+    /// The transform position of a UI object is its pivot's screen point, so game code can read and write it.
+    /// Returns whether the transform was written, which its children must then follow.
+    /// </summary>
+    private static bool MirrorToTransform(RectTransform rt, bool parentMoved)
     {
         var p = rt.screenPosition;
-        var target = new Vector3(p.X, p.Y, 0f);
         var tr = rt.transform;
+        if (!parentMoved && rt.mirroredPoint == p && rt.writtenLocalPosition == tr.localPosition)
+        {
+            return false;
+        }
+        var target = new Vector3(p.X, p.Y, 0f);
         if (tr.position != target)
         {
             tr.position = target;
         }
+        rt.mirroredPoint = p;
         rt.writtenLocalPosition = tr.localPosition;
+        return true;
     }
 
     private static void LayoutText(Text t, ITextMeasurer measurer)
