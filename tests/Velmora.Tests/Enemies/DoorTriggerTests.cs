@@ -64,8 +64,8 @@ public class DoorTriggerTests
 
         lf.Enter(lf.doors[0]);
 
-        var text = lf.run.TextNamed("TextSuccessTrennelCount").text;
-        Assert.Equal(success, text.StartsWith("29 ", StringComparison.Ordinal));
+        Assert.Equal(success ? "29 trennels completed" : string.Empty, lf.run.TextNamed("TextSuccessTrennelCount").text);
+        Assert.Equal(success, lf.run.scene.Find("CanvasSuccess")!.GetComponent<Velmora.Platform.UI.Canvas>()!.enabled);
     }
 
     [Fact]
