@@ -10,15 +10,15 @@
 #   apt-get install -y fonttools fonts-noto-core fonts-ebgaramond-extra fonts-morisawa-bizud-gothic fonts-nanum
 #
 # Rerun it whenever the texts change: it collects every non-ASCII character of the *.cs files under
-# src/Velmora.Game and adds it to a fixed base set, so the fonts always cover what the texts use. The output is
-# byte-for-byte the same for the same input, so a rerun without new characters leaves git clean.
+# src/Velmora.Game (the text tables) and src/Velmora.Desktop (the window's own labels) and adds it to a fixed
+# base set, so the fonts always cover what the texts use. It fails, naming the characters, when a font lacks one.
+# The output is byte-for-byte the same for the same input, so a rerun without new characters leaves git clean.
 # All four sources are SIL OFL 1.1. A subset is a Modified Version under the OFL and Nanum reserves its names,
 # so every subset is renamed ("Velmora ...") and keeps the original copyright and licence records.
 set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
-texts="$repo/src/Velmora.Game"
 
 sans_src=/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf
 arrows_src=/usr/share/fonts/truetype/noto/NotoSansMath-Regular.ttf
@@ -58,25 +58,26 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 # Character lists, one hex code point a line, one list per font.
-"$py" - "$texts" "$work" <<'PY'
+"$py" - "$work" "$repo/src/Velmora.Game" "$repo/src/Velmora.Desktop" <<'PY'
 import os, sys, unicodedata
 
-texts, work = sys.argv[1], sys.argv[2]
+work, sources = sys.argv[1], sys.argv[2:]
 
 def span(a, b):
     return set(range(a, b + 1))
 
 used = set()
-for root, dirs, files in os.walk(texts):
-    dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
-    for name in sorted(files):
-        if name.endswith(".cs"):
-            with open(os.path.join(root, name), encoding="utf-8-sig") as f:
-                for ch in f.read():
-                    cp = ord(ch)
-                    # Controls, format marks and unassigned points are no glyphs to draw.
-                    if cp > 0x7E and unicodedata.category(ch) not in ("Cc", "Cf", "Cs", "Co", "Cn"):
-                        used.add(cp)
+for source in sources:
+    for root, dirs, files in os.walk(source):
+        dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
+        for name in sorted(files):
+            if name.endswith(".cs"):
+                with open(os.path.join(root, name), encoding="utf-8-sig") as f:
+                    for ch in f.read():
+                        cp = ord(ch)
+                        # Controls, format marks and unassigned points are no glyphs to draw.
+                        if cp > 0x7E and unicodedata.category(ch) not in ("Cc", "Cf", "Cs", "Co", "Cn"):
+                            used.add(cp)
 
 def is_hangul(cp):
     return (0x1100 <= cp <= 0x11FF or 0x3130 <= cp <= 0x318F or 0xA960 <= cp <= 0xA97F
@@ -85,6 +86,10 @@ def is_hangul(cp):
 def is_japanese(cp):
     return (0x3040 <= cp <= 0x30FF or 0x31F0 <= cp <= 0x31FF or 0x3400 <= cp <= 0x4DBF
             or 0x4E00 <= cp <= 0x9FFF or 0xF900 <= cp <= 0xFAFF or 0xFF65 <= cp <= 0xFF9F)
+
+def is_cyrillic_or_greek(cp):
+    # The CJK fonts draw these full-width, as in JIS and KS tables; they belong to the Sans.
+    return 0x370 <= cp <= 0x52F
 
 def decoded(codec, first, last):
     # Every character of the rows first..last of a 94x94 EUC table.
@@ -112,8 +117,10 @@ lists = {
     "sans": base | cyrillic | {cp for cp in used if not is_hangul(cp) and not is_japanese(cp)},
     "title": base | cyrillic,
     "arrows": span(0x2190, 0x21FF),
-    "jp": base | cjk_common | kana | jis_level1 | {cp for cp in used if not is_hangul(cp)},
-    "kr": base | cjk_common | span(0x3131, 0x318E) | ks_hangul | {cp for cp in used if not is_japanese(cp)},
+    "jp": base | cjk_common | kana | jis_level1
+          | {cp for cp in used if not is_hangul(cp) and not is_cyrillic_or_greek(cp)},
+    "kr": base | cjk_common | span(0x3131, 0x318E) | ks_hangul
+          | {cp for cp in used if not is_japanese(cp) and not is_cyrillic_or_greek(cp)},
 }
 for key, cps in lists.items():
     with open(os.path.join(work, key + ".txt"), "w") as f:
@@ -265,7 +272,7 @@ for cp in used:
           or 0xF900 <= cp <= 0xFAFF or 0xFF65 <= cp <= 0xFF9F):
         home, font = "VelmoraJP", jp
     elif 0x3000 <= cp <= 0x303F or 0xFF00 <= cp <= 0xFFEF:
-        home, font = "VelmoraJP and VelmoraKR", (jp if cp in jp and cp in kr else {})
+        home, font = "VelmoraJP or VelmoraKR", (jp if cp in jp else kr)
     else:
         home, font = "VelmoraSans", sans
     if cp not in font:

@@ -51,6 +51,8 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && _owner is not null && !destroyed && _owner.activeInHierarchy;
 
+    internal bool isAttached => _owner is not null;
+
     // Shortcuts to the engine's services.
     public GameTime Time => engine.time;
 

@@ -19,7 +19,10 @@ public sealed class Mesh
     /// <summary>Optional per-vertex colours; empty means white.</summary>
     public Color[] colors { get; set; } = Array.Empty<Color>();
 
-    /// <summary>Triangle list, counter-clockwise seen from the front when +X is right and +Y up.</summary>
+    /// <summary>
+    /// Triangle list. A triangle's front is where cross(b - a, c - a) points (the right-hand rule in world
+    /// coordinates); since the display mirrors X, the renderer culls accordingly.
+    /// </summary>
     public int[] indices { get; set; } = Array.Empty<int>();
 
     /// <summary>Index ranges per material; empty means one sub-mesh of all indices.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velmora.Platform.UI;
 
 /// <summary>On or off; a click flips it and calls the change listeners.</summary>
@@ -25,4 +27,12 @@ public sealed class Toggle : Selectable
     public UIEvent<bool> onValueChanged { get; } = new();
 
     public void SetIsOnWithoutNotify(bool v) => _isOn = v;
+
+    protected internal override void OnPointerUp(Vector2 position, bool inside)
+    {
+        if (inside && interactable && isActiveAndEnabled)
+        {
+            isOn = !isOn;
+        }
+    }
 }

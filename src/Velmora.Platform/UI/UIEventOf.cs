@@ -11,6 +11,8 @@ public sealed class UIEvent<T>
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    public int listenerCount => _listeners.Count;
+
     public void Invoke(T value)
     {
         foreach (var l in _listeners.ToArray())

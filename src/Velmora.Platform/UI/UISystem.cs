@@ -1,14 +1,30 @@
+using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 
 namespace Velmora.Platform.UI;
 
-/// <summary>One scene's canvases: layout in canvas units, pointer events to the topmost enabled target.</summary>
+/// <summary>
+/// One scene's canvases: layout in canvas units, the draw order, and pointer events to the topmost enabled
+/// target. Pointer events use the targets of the last layout, that is what was drawn last.
+/// </summary>
 public sealed class UISystem
 {
     private readonly Scene _scene;
-
     private readonly List<Graphic> _drawOrder = new();
+    private readonly List<Graphic> _hitTargets = new();
+    private readonly List<Text> _texts = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<Graphic, Selectable> _tinted = new();
+    private readonly Dictionary<int, PointerPress> _presses = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<int> _ended = new();
+    private bool _canvasesDirty = true;
+    private int _objectCount = -1;
+    private bool _layingOut;
+    private bool _everLaidOut;
+    private Selectable? _hovered;
+    private InputField? _focused;
 
     internal UISystem(Scene scene) => _scene = scene;
 
@@ -18,11 +34,499 @@ public sealed class UISystem
     /// </summary>
     public IReadOnlyList<Graphic> drawOrder => _drawOrder;
 
-    internal void ProcessInput(InputState input)
+    /// <summary>Root canvases by sorting order, then creation order.</summary>
+    public IReadOnlyList<Canvas> canvases
     {
+        get
+        {
+            RefreshCanvases();
+            return _canvases;
+        }
     }
 
+    /// <summary>The input field that receives typing, if any.</summary>
+    public InputField? focusedInputField => _focused;
+
+    /// <summary>The control under the free mouse pointer, if any.</summary>
+    public Selectable? hoveredSelectable => _hovered;
+
+    /// <summary>The topmost graphic that catches pointers at a screen point (pixels, y up), or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        EnsureLaidOut();
+        for (var i = _hitTargets.Count - 1; i >= 0; i--)
+        {
+            var g = _hitTargets[i];
+            if (!g.destroyed && g.rectTransform.ContainsScreenPoint(screenPoint))
+            {
+                return g;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a screen point (pixels, y up) lies over a graphic that catches pointers.</summary>
+    public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) is not null;
+
+    /// <summary>Whether a finger of this frame is over UI now, or went down on UI and is still held.</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        if (_presses.TryGetValue(fingerId, out var press) && press.overUI)
+        {
+            return true;
+        }
+        foreach (var t in _touches)
+        {
+            if (t.fingerId == fingerId)
+            {
+                return IsPointerOverUI(t.position);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Gives the keyboard to an input field; the field that had it ends its edit.</summary>
+    public void Focus(InputField field)
+    {
+        if (_focused == field)
+        {
+            return;
+        }
+        if (_focused is { } old)
+        {
+            Unfocus(old);
+        }
+        _focused = field;
+        field.isFocused = true;
+        field.focusTime = _scene.engine.time.unscaledTime;
+        field.caretPosition = field.text.Length;
+    }
+
+    /// <summary>Takes the keyboard from an input field and reports the end of its edit.</summary>
+    public void Unfocus(InputField field)
+    {
+        field.isFocused = false;
+        if (_focused != field)
+        {
+            return;
+        }
+        _focused = null;
+        Safely(field, () => field.onEndEdit.Invoke(field.text));
+    }
+
+    internal void Register(Canvas canvas) => _canvasesDirty = true;
+
+    internal void ProcessInput(InputState input)
+    {
+        EnsureLaidOut();
+        _touches.Clear();
+        _touches.AddRange(input.touches);
+        _ended.Clear();
+        foreach (var id in _presses.Keys)
+        {
+            _ended.Add(id);
+        }
+        foreach (var t in _touches)
+        {
+            _ended.Remove(t.fingerId);
+            switch (t.phase)
+            {
+                case TouchPhase.Began:
+                    Release(t.fingerId, t.position, false);
+                    Press(t);
+                    break;
+                case TouchPhase.Moved:
+                    if (_presses.TryGetValue(t.fingerId, out var moving) && moving.target is { } dragged && Usable(dragged))
+                    {
+                        Safely(dragged, () => dragged.OnPointerDrag(t.position));
+                    }
+                    break;
+                case TouchPhase.Ended:
+                    Release(t.fingerId, t.position, true);
+                    break;
+                case TouchPhase.Canceled:
+                    Release(t.fingerId, t.position, false);
+                    break;
+            }
+        }
+        // A finger that vanished without ending (the pointer was captured) lets go outside.
+        foreach (var id in _ended)
+        {
+            Release(id, Vector2.Zero, false);
+        }
+        UpdateHover(input);
+        UpdateKeyboard(input);
+    }
+
+    /// <summary>Full layout after the animators: rectangles, control visuals, texts and colours.</summary>
     internal void Layout()
     {
+        LayoutRects();
+        var measurer = _scene.engine.textMeasurer;
+        foreach (var t in _texts)
+        {
+            LayoutText(t, measurer);
+        }
+        foreach (var g in _drawOrder)
+        {
+            var c = g.color;
+            if (_tinted.TryGetValue(g, out var s))
+            {
+                c *= s.currentTint;
+            }
+            g.effectiveColor = c.WithAlpha(c.a * g.fadeAlpha);
+        }
+    }
+
+    /// <summary>Places every rectangle of every active canvas and collects what is drawn and what catches pointers.</summary>
+    internal void LayoutRects()
+    {
+        if (_layingOut)
+        {
+            return;
+        }
+        _layingOut = true;
+        try
+        {
+            _everLaidOut = true;
+            _drawOrder.Clear();
+            _hitTargets.Clear();
+            _texts.Clear();
+            _tinted.Clear();
+            RefreshCanvases();
+            var screen = _scene.engine.screen;
+            foreach (var canvas in _canvases)
+            {
+                if (canvas.destroyed || !canvas.sceneObject.activeInHierarchy || !canvas.isRootCanvas)
+                {
+                    continue;
+                }
+                var scale = canvas.scaleFactor;
+                var units = new Vector2(screen.width / scale, screen.height / scale);
+                var visible = canvas.enabled;
+                var raycaster = canvas.GetComponent<GraphicRaycaster>();
+                var catches = visible && raycaster is { enabled: true };
+                Visit(canvas.sceneObject, canvas.sceneObject, Vector2.Zero, units, scale, visible, catches, false);
+            }
+        }
+        finally
+        {
+            _layingOut = false;
+        }
+    }
+
+    private void Visit(SceneObject o, SceneObject root, Vector2 parentMin, Vector2 parentSize, float scale, bool visible, bool catches, bool parentMoved)
+    {
+        var min = parentMin;
+        var size = parentSize;
+        var rt = o.GetComponent<RectTransform>();
+        if (rt is null && (o.GetComponent<Graphic>() is not null || o.GetComponent<Selectable>() is not null))
+        {
+            // A graphic always has a rectangle; the default one is 100 x 100 units at the parent's centre.
+            rt = o.AddComponent<RectTransform>();
+        }
+        if (rt is not null)
+        {
+            if (o == root)
+            {
+                rt.PlaceAsRoot(parentSize, scale);
+            }
+            else
+            {
+                if (rt.writtenLocalPosition is { } written && o.transform.localPosition != written)
+                {
+                    var moved = o.transform.position;
+                    rt.screenPositionOverride = new Vector2(moved.X, moved.Y);
+                }
+                rt.Place(parentMin, parentSize, scale);
+            }
+            parentMoved = MirrorToTransform(rt, parentMoved);
+            min = rt.canvasMin;
+            size = rt.canvasSize;
+        }
+        if (o != root && o.GetComponent<Canvas>() is { } nested)
+        {
+            visible &= nested.enabled;
+            catches &= visible && nested.GetComponent<GraphicRaycaster>() is not { enabled: false };
+        }
+        var components = o.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Slider slider:
+                    slider.ApplyVisuals();
+                    break;
+                case Toggle toggle when toggle.graphic is { } check:
+                    check.hiddenByControl = !toggle.isOn;
+                    break;
+                case InputField field when field.enabled:
+                    field.ApplyVisuals();
+                    break;
+            }
+            if (components[i] is Selectable { enabled: true, targetGraphic: { } target } s)
+            {
+                _tinted[target] = s;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { enabled: true, hiddenByControl: false } g && visible)
+            {
+                _drawOrder.Add(g);
+                if (catches && g.raycastTarget)
+                {
+                    _hitTargets.Add(g);
+                }
+                if (g is Text text)
+                {
+                    _texts.Add(text);
+                }
+            }
+        }
+        var children = o.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].sceneObject;
+            if (child.activeSelf && !child.destroyed)
+            {
+                Visit(child, root, min, size, scale, visible, catches, parentMoved);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The transform position of a UI object is its pivot's screen point, so game code can read and write it.
+    /// Returns whether the transform was written, which its children must then follow.
+    /// </summary>
+    private static bool MirrorToTransform(RectTransform rt, bool parentMoved)
+    {
+        var p = rt.screenPosition;
+        var tr = rt.transform;
+        if (!parentMoved && rt.mirroredPoint == p && rt.writtenLocalPosition == tr.localPosition)
+        {
+            return false;
+        }
+        var target = new Vector3(p.X, p.Y, 0f);
+        if (tr.position != target)
+        {
+            tr.position = target;
+        }
+        rt.mirroredPoint = p;
+        rt.writtenLocalPosition = tr.localPosition;
+        return true;
+    }
+
+    private static void LayoutText(Text t, ITextMeasurer measurer)
+    {
+        var rt = t.rectTransform;
+        var r = rt.screenRect;
+        var scale = rt.layoutScale;
+        var key = new TextLayoutKey(t.text, t.layoutSuffix, t.fontSize, t.fontStyle, t.wrap, t.resizeTextForBestFit,
+            t.resizeTextMinSize, t.resizeTextMaxSize, t.lineSpacing, r.Z, r.W, scale, measurer);
+        if (key == t.layoutKey && t.layoutLines.Count > 0)
+        {
+            return;
+        }
+        t.layoutKey = key;
+        var content = t.text + t.layoutSuffix;
+        var size = t.resizeTextForBestFit ? t.resizeTextMaxSize : t.fontSize;
+        var minSize = t.resizeTextForBestFit ? Math.Min(t.resizeTextMinSize, size) : size;
+        List<string> lines;
+        float px;
+        float lineHeight;
+        while (true)
+        {
+            px = size * scale;
+            lineHeight = measurer.Measure("Ag", px, t.fontStyle).Y * t.lineSpacing;
+            lines = TextLayouter.Lines(content, px, r.Z, t.wrap, measurer, t.fontStyle);
+            if (size <= minSize || Fits(lines, px, lineHeight, r, measurer, t.fontStyle))
+            {
+                break;
+            }
+            size--;
+        }
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, line.Length == 0 ? 0f : measurer.Measure(line, px, t.fontStyle).X);
+        }
+        t.layoutLines = lines;
+        t.layoutFontSize = px;
+        t.layoutLineHeight = lineHeight;
+        t.layoutSize = new Vector2(widest, lineHeight * lines.Count);
+    }
+
+    private static bool Fits(List<string> lines, float px, float lineHeight, Vector4 r, ITextMeasurer measurer, FontStyle style)
+    {
+        const float Slack = 0.01f;
+        if (lines.Count * lineHeight > r.W + Slack)
+        {
+            return false;
+        }
+        foreach (var line in lines)
+        {
+            if (line.Length > 0 && measurer.Measure(line, px, style).X > r.Z + Slack)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Press(Touch t)
+    {
+        var hit = Raycast(t.position);
+        var control = ControlOf(hit);
+        if (_focused is { } focused && control != focused)
+        {
+            Unfocus(focused);
+        }
+        var target = control is { interactable: true } ? control : null;
+        _presses[t.fingerId] = new PointerPress(hit is not null, target);
+        if (target is not null)
+        {
+            target.isPressed = true;
+            Safely(target, () => target.OnPointerDown(t.position));
+        }
+    }
+
+    private void Release(int fingerId, Vector2 position, bool mayBeInside)
+    {
+        if (!_presses.Remove(fingerId, out var press) || press.target is not { } target)
+        {
+            return;
+        }
+        if (!IsPressedByOther(target))
+        {
+            target.isPressed = false;
+        }
+        if (target.destroyed)
+        {
+            return;
+        }
+        var inside = mayBeInside && ControlOf(Raycast(position)) == target;
+        Safely(target, () => target.OnPointerUp(position, inside));
+    }
+
+    private bool IsPressedByOther(Selectable s)
+    {
+        foreach (var p in _presses.Values)
+        {
+            if (p.target == s)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void UpdateHover(InputState input)
+    {
+        var now = input.pointerLocked ? null : ControlOf(Raycast(input.mousePosition));
+        if (now == _hovered)
+        {
+            return;
+        }
+        if (_hovered is { } old)
+        {
+            old.isHovered = false;
+        }
+        _hovered = now;
+        if (now is not null)
+        {
+            now.isHovered = true;
+        }
+    }
+
+    private void UpdateKeyboard(InputState input)
+    {
+        if (_focused is not { } field)
+        {
+            return;
+        }
+        if (!Usable(field))
+        {
+            Unfocus(field);
+            return;
+        }
+        var ended = false;
+        Safely(field, () => ended = field.HandleKeyboard(input));
+        if (ended)
+        {
+            Unfocus(field);
+        }
+    }
+
+    /// <summary>The control a hit graphic belongs to: on its object or the nearest ancestor, enabled.</summary>
+    private static Selectable? ControlOf(Graphic? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var components = t.sceneObject.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable s && s.isActiveAndEnabled)
+                {
+                    return s;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool Usable(Selectable s) => s.interactable && s.isActiveAndEnabled;
+
+    private void EnsureLaidOut()
+    {
+        if (!_everLaidOut)
+        {
+            LayoutRects();
+        }
+    }
+
+    private void RefreshCanvases()
+    {
+        if (_canvasesDirty || _scene.objects.Count != _objectCount)
+        {
+            _canvasesDirty = false;
+            _objectCount = _scene.objects.Count;
+            _canvases.Clear();
+            foreach (var o in _scene.objects)
+            {
+                if (o.GetComponent<Canvas>() is { } c)
+                {
+                    _canvases.Add(c);
+                }
+            }
+        }
+        _canvases.RemoveAll(static c => c.destroyed);
+        // Insertion sort keeps equal orders in creation order and costs nothing on an already sorted list.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.creationIndex < b.creationIndex);
+
+    private void Safely(Component owner, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _scene.engine.log.LogException(ex, $"{owner} pointer event");
+        }
     }
 }

@@ -1,0 +1,43 @@
+using Velmora.Platform.Audio;
+
+namespace Velmora.Content.Sounds;
+
+/// <summary>Every sound of the game, synthesised once at start; the same bytes on every run.</summary>
+public static class SoundBank
+{
+    public const int SampleRate = Pcm.Rate;
+
+    /// <summary>Names of the footstep clips, in order.</summary>
+    public static IReadOnlyList<string> FootstepNames { get; } =
+        Enumerable.Range(0, FootstepSounds.Count).Select(i => "footstep" + i).ToArray();
+
+    public static IReadOnlyDictionary<string, AudioClip> CreateAll()
+    {
+        var makers = new List<(string Name, Func<float[]> Make)>
+        {
+            ("duruAtidarymas", DoorSounds.Opening),
+            ("duruUzdarymas", DoorSounds.Closing),
+            ("stalcius", DrawerSound.Create),
+            ("spintosAtidarymas", WardrobeSounds.Opening),
+            ("spintosUzdarymas", WardrobeSounds.Closing),
+            ("raktas", ChimeSound.Create),
+            ("verksmas", CryingSound.Create),
+            ("chasing", HeartbeatLoops.Chasing),
+            ("nearby", HeartbeatLoops.Nearby),
+            ("end", EndStinger.Create),
+            ("capture", CaptureSound.Create),
+            ("click", UiSounds.Click),
+            ("keypad", UiSounds.Keypad),
+        };
+        for (int i = 0; i < FootstepSounds.Count; i++)
+        {
+            int index = i;
+            makers.Add((FootstepNames[i], () => FootstepSounds.Create(index)));
+        }
+
+        // Each clip depends only on its own seeds, so making them side by side changes no byte.
+        var clips = new AudioClip[makers.Count];
+        Parallel.For(0, makers.Count, i => clips[i] = new AudioClip(makers[i].Name, makers[i].Make(), SampleRate));
+        return clips.ToDictionary(c => c.Name);
+    }
+}

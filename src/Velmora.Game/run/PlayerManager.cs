@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Platform.Animation;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Core;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The player's side of a run: inventory restored at start and stored on leaving, the per-frame loop (quality
+/// test, look-at ray, E key, unlock progress, crying sound), posture, the safe code and the door sounds.
+/// </summary>
+public sealed partial class PlayerManager : Component
+{
+    public Camera? mainCam;
+    public CharacterController? cController;
+    public EnemyManager? enemy;
+    public Vector3 startPos;
+    public bool standing = true;
+
+    public bool hasGreenKey;
+    public bool hasBlueKey;
+    public bool hasRedKey;
+    public int lockpickCount;
+    public Text? lockpickCountText;
+    public Image? greenKeyIcon;
+    public Image? redKeyIcon;
+    public Image? blueKeyIcon;
+    public Sprite? greenKeySprite;
+    public Sprite? redKeySprite;
+    public Sprite? blueKeySprite;
+
+    public int trennelsCompleted;
+    public float timeAudioVerksmas;
+    public float initTimeAudioVerksmas;
+
+    public AudioSource? duruAtidarymas;
+    public AudioSource? duruUzdarymas;
+    public AudioSource? stalcius;
+    public AudioSource? spintosAtidarymas;
+    public AudioSource? spintosUzdarymas;
+    public AudioSource? raktas;
+    public AudioSource? verksmas;
+    public AudioSource? chasing;
+    public AudioSource? nearby;
+    public AudioSource? end;
+
+    protected override void Start()
+    {
+        standing = true;
+        startPos = transform.position;
+        FindReferences();
+        PrepareGame();
+
+        lockpickCount = Prefs.GetInt("gloamVex_lockpicks", 0);
+        ShowLockpickCount();
+        if (Prefs.GetInt("gloamVex_hasBlueKey", 0) == 1)
+        {
+            hasBlueKey = true;
+            blueKeyIcon!.sprite = blueKeySprite;
+        }
+        if (Prefs.GetInt("gloamVex_hasRedKey", 0) == 1)
+        {
+            hasRedKey = true;
+            redKeyIcon!.sprite = redKeySprite;
+        }
+        if (Prefs.GetInt("gloamVex_hasGreenKey", 0) == 1)
+        {
+            hasGreenKey = true;
+            greenKeyIcon!.sprite = greenKeySprite;
+        }
+
+        PrepareQualityTest();
+
+        timeAudioVerksmas = Random.Range(60f, 240f);
+        initTimeAudioVerksmas = Time.time;
+    }
+
+    private void FindReferences()
+    {
+        mainCam = scene.FindWithTag("MainCamera")!.GetComponent<Camera>();
+        FindControlReferences();
+        cController = GetComponent<CharacterController>();
+        enemy = scene.Find("enemyDesne")!.GetComponent<EnemyManager>();
+    }
+
+    public void PrepareGame()
+    {
+        hasGreenKey = false;
+        hasBlueKey = false;
+        hasRedKey = false;
+        seeLockpick = false;
+        EnableMovementOfController();
+        if (!standing)
+        {
+            Stand();
+        }
+        standing = true;
+        var camAnim = scene.FindWithTag("MainCamera")!.GetComponent<Animator>()!;
+        camAnim.SetBool("EndAnim", false);
+        camAnim.Rebind();
+        camAnim.enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (!qsChecked && Prefs.GetInt("gloamVex_QualityTested", 0) == 0)
+        {
+            engine.audio.masterVolume = 0f;
+            QualityTestStep();
+        }
+        if (calculationActive)
+        {
+            SampleFrameRate();
+        }
+        LookAtStep();
+        if (Input.GetKeyDown(Key.E))
+        {
+            TakeAction();
+        }
+        if (unlocking)
+        {
+            UnlockStep();
+        }
+        if (Time.time - initTimeAudioVerksmas > timeAudioVerksmas && verksmas is { isPlaying: false })
+        {
+            verksmas.Play();
+            initTimeAudioVerksmas = Time.time;
+            timeAudioVerksmas = Random.Range(60f, 240f);
+        }
+    }
+
+    private void ShowLockpickCount() => lockpickCountText!.text = lockpickCount.ToString(CultureInfo.InvariantCulture);
+
+    public void SaveResources()
+    {
+        Prefs.SetInt("gloamVex_lockpicks", lockpickCount);
+        // Keys are only ever written as owned: once saved, a key stays owned in later runs.
+        if (hasBlueKey)
+        {
+            Prefs.SetInt("gloamVex_hasBlueKey", 1);
+        }
+        if (hasRedKey)
+        {
+            Prefs.SetInt("gloamVex_hasRedKey", 1);
+        }
+        if (hasGreenKey)
+        {
+            Prefs.SetInt("gloamVex_hasGreenKey", 1);
+        }
+        if (Prefs.GetInt("gloamVex_maxTrennels", 1) < trennelsCompleted)
+        {
+            Prefs.SetInt("gloamVex_maxTrennels", trennelsCompleted);
+        }
+    }
+
+    public void TrennelCompleted() => trennelsCompleted++;
+
+    public int GetTrennelCompletedCount() => trennelsCompleted;
+
+    public Transform GetPlayerPos() => transform;
+
+    public bool IsPlayerEnemySameFloor() => false;
+
+    public bool HasLockpick() => lockpickCount > 0;
+
+    public void EndAudio()
+    {
+        chasing?.Stop();
+        nearby?.Stop();
+        end?.Play();
+    }
+
+    public void ResetPosition() => transform.position = startPos;
+
+    public void SetUpDifficulty()
+    {
+        var speed = Prefs.GetInt("gloamVex_difficulty", 0) switch
+        {
+            0 or 1 => 0.9f,
+            2 => 1.2f,
+            3 => 1.7f,
+            _ => (float?)null,
+        };
+        if (speed is { } s)
+        {
+            scene.Find("Enemy")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Velmora.Platform.Animation;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Core;
+using Velmora.Platform.Navigation;
+using Velmora.Platform.Persistence;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
+
+namespace Velmora.Tests.Run;
+
+/// <summary>
+/// A small run scene: a floor along +x, the player with its camera, sounds and HUD pieces, the right enemy, the
+/// idle spot and the "Internal" object. Tests add what else they need in <c>extra</c>.
+/// </summary>
+internal sealed class RunFixture
+{
+    public const float Dt = 1f / 60f;
+
+    public Engine engine = null!;
+    public Scene scene = null!;
+    public PlayerManager player = null!;
+    public SceneObject playerObject = null!;
+    public SceneObject cameraObject = null!;
+    public EnemyManager enemyDesne = null!;
+    public SceneObject internalObject = null!;
+
+    public static RunFixture Create(Action<RunFixture, Scene>? extra = null, Action<PreferenceStore>? prefs = null, int seed = 1,
+        Vector3? playerAt = null, Vector3? enemyAt = null, bool qualityTested = true)
+    {
+        var f = new RunFixture();
+        f.engine = new Engine(new EngineOptions { seed = seed });
+        if (qualityTested)
+        {
+            f.engine.prefs.SetInt("gloamVex_QualityTested", 1);
+        }
+        prefs?.Invoke(f.engine.prefs);
+        f.scene = f.engine.LoadScene("run", s =>
+        {
+            var floor = s.CreateObject("Floor");
+            floor.isStatic = true;
+            floor.transform.position = new Vector3(150f, -0.5f, 0f);
+            var box = floor.AddComponent<BoxCollider>();
+            box.size = new Vector3(400f, 1f, 40f);
+            box.navigationObstacle = false;
+
+            f.playerObject = s.CreateObject("Player");
+            f.playerObject.tag = "Player";
+            f.playerObject.layer = LayerMask.Player;
+            f.playerObject.transform.position = playerAt ?? new Vector3(2f, 0.8f, 0f);
+            var cc = f.playerObject.AddComponent<CharacterController>();
+            cc.height = 1.8f;
+            cc.radius = 0.3f;
+
+            f.cameraObject = s.CreateObject("Camera", f.playerObject.transform);
+            f.cameraObject.tag = "MainCamera";
+            f.cameraObject.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+            f.cameraObject.AddComponent<Camera>();
+            f.cameraObject.AddComponent<Animator>();
+            f.cameraObject.AddComponent<TriggerPauseEndAnimation>();
+
+            f.player = f.playerObject.AddComponent<PlayerManager>();
+            f.player.duruAtidarymas = Sound(s, "duruAtidarymas", 1f);
+            f.player.duruUzdarymas = Sound(s, "duruUzdarymas", 1f);
+            f.player.stalcius = Sound(s, "stalcius", 1f);
+            f.player.spintosAtidarymas = Sound(s, "spintosAtidarymas", 1f);
+            f.player.spintosUzdarymas = Sound(s, "spintosUzdarymas", 1f);
+            f.player.raktas = Sound(s, "raktas", 0.5f);
+            f.player.verksmas = Sound(s, "verksmas", 5f);
+            f.player.chasing = Sound(s, "chasing", 1f);
+            f.player.nearby = Sound(s, "nearby", 1f);
+            f.player.end = Sound(s, "end", 1f);
+            f.player.lockpickCountText = s.CreateObject("LockpickCount").AddComponent<Text>();
+            f.player.greenKeyIcon = s.CreateObject("GreenKeyIcon").AddComponent<Image>();
+            f.player.blueKeyIcon = s.CreateObject("BlueKeyIcon").AddComponent<Image>();
+            f.player.redKeyIcon = s.CreateObject("RedKeyIcon").AddComponent<Image>();
+            f.player.greenKeySprite = Sprite("green");
+            f.player.blueKeySprite = Sprite("blue");
+            f.player.redKeySprite = Sprite("red");
+            var bar = s.CreateObject("UnlockProgress").AddComponent<Image>();
+            bar.fillAmount = 0f;
+            f.player.unlockProgressImage = bar;
+            f.player.seifoKodasText = s.CreateObject("SeifoKodas").AddComponent<Text>();
+
+            f.internalObject = s.CreateObject("Internal");
+            f.internalObject.tag = "Internal";
+            f.internalObject.AddComponent<InfoTextManager>();
+            f.internalObject.AddComponent<TriggerGameOver>();
+            s.CreateObject("TextInfo").AddComponent<Text>();
+            s.CreateObject("EndingImage").AddComponent<Image>().enabled = false;
+            s.CreateObject("TextFailTrennelCount").AddComponent<Text>();
+            s.CreateObject("TextSuccessTrennelCount").AddComponent<Text>();
+
+            var spots = s.CreateObject("EnemySpots");
+            spots.tag = "EnemySpots";
+            spots.transform.position = new Vector3(6f, 0f, 8f);
+
+            f.enemyDesne = Enemy(s, "enemyDesne", "enemy", enemyAt ?? new Vector3(12f, 0f, 6f));
+            extra?.Invoke(f, s);
+        });
+        return f;
+    }
+
+    public static EnemyManager Enemy(Scene s, string objectName, string tag, Vector3 at)
+    {
+        var o = s.CreateObject(objectName);
+        o.tag = tag;
+        o.layer = LayerMask.Enemy;
+        o.transform.position = at;
+        o.AddComponent<Animator>();
+        o.AddComponent<NavMeshAgent>().speed = 1f;
+        o.AddComponent<MeshRenderer>();
+        o.AddComponent<Rigidbody>().isKinematic = true;
+        o.AddComponent<BoxCollider>().isTrigger = false;
+        return o.AddComponent<EnemyManager>();
+    }
+
+    public static AudioSource Sound(Scene s, string name, float seconds)
+    {
+        var source = s.CreateObject(name).AddComponent<AudioSource>();
+        source.clip = new AudioClip(name, new float[(int)(seconds * 100)], 100);
+        return source;
+    }
+
+    public static Sprite Sprite(string name) => new(name, new Texture2D(name, 2, 2), 0, 0, 2, 2);
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            engine.Frame(Dt);
+        }
+    }
+
+    /// <summary>Steps until game time has passed <paramref name="seconds"/> more.</summary>
+    public void Seconds(float seconds)
+    {
+        var until = engine.time.time + seconds;
+        while (engine.time.time < until)
+        {
+            engine.Frame(Dt);
+        }
+    }
+
+    public Text TextNamed(string name) => scene.Find(name)!.GetComponent<Text>()!;
+}
