@@ -12,6 +12,9 @@ public static class TextCodepoints
         AddRange(set, 0x2010, 0x2027);
         AddRange(set, 0x2030, 0x203A);
         AddRange(set, 0x2190, 0x2193);
+        // Kana and CJK punctuation are few and turn up in names and numbers outside the text tables.
+        AddRange(set, 0x3000, 0x30FF);
+        AddRange(set, 0xFF01, 0xFF5E);
         foreach (var c in "€№™©®×÷±")
         {
             set.Add(c);
