@@ -29,7 +29,15 @@ public sealed class Engine
         screen = new ScreenInfo(options.screenWidth, options.screenHeight);
         quality = new QualitySettings();
         application = new ApplicationInfo(options.systemLanguage, options.clock ?? (() => DateTime.Now));
+        dataDirectory = options.dataDirectory;
+        configDirectory = options.configDirectory;
     }
+
+    /// <summary>Folder for the log and the local services' files, or null to keep them in memory.</summary>
+    public string? dataDirectory { get; }
+
+    /// <summary>Folder of the preferences and settings.json, or null when none is read.</summary>
+    public string? configDirectory { get; }
 
     public GameTime time { get; } = new();
 
