@@ -99,6 +99,9 @@ public sealed partial class PhysicsWorld
 
     internal void MarkIndexDirty() => _indexDirty = true;
 
+    /// <summary>The static boxes in the world now, triggers included; what the walkable area is baked from.</summary>
+    internal IReadOnlyList<BoxCollider> staticBoxes => _statics;
+
     private static bool IsStatic(Collider c) => c is BoxCollider && c.sceneObject.isStatic && c.attachedRigidbody is null;
 
     private void EnsureIndex()
