@@ -66,6 +66,12 @@ public sealed class Engine
 
     public Scene? activeScene { get; private set; }
 
+    /// <summary>Showcase scenes by name, registered by the game, opened with <c>--scene NAME</c>.</summary>
+    public IDictionary<string, Action<Scene>> showcases { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Set by <c>--autoplay</c>: the game's built-in player drives the menu and a run.</summary>
+    public bool autoplay { get; set; }
+
     public bool quitRequested { get; private set; }
 
     public int exitCode { get; private set; }
@@ -137,7 +143,9 @@ public sealed class Engine
             {
                 time.fixedAccumulator -= time.fixedDeltaTime;
                 time.AdvanceFixed();
+                scene.physics.inFixedStep = true;
                 scene.RunFixedUpdate();
+                scene.physics.inFixedStep = false;
                 scene.physics.Step(time.fixedDeltaTime);
             }
             scene.ui.ProcessInput(input);
@@ -195,6 +203,7 @@ public sealed class Engine
             scene.EndBuild();
         }
         scene.physics.OnSceneBuilt();
+        scene.navigation.OnSceneBuilt();
         renderer.OnSceneLoaded(scene);
         sceneLoaded?.Invoke(scene);
     }
