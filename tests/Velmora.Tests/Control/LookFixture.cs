@@ -10,7 +10,7 @@ namespace Velmora.Tests.Control;
 /// <summary>A player with a camera, the touch controllers (box 240 units) and a banner strip; no run components.</summary>
 internal sealed class LookFixture
 {
-    public LookFixture(Action<PreferenceStoreSetup>? prefs = null)
+    public LookFixture(Action<PreferenceStoreSetup>? prefs = null, bool floor = true, float startHeight = 0f)
     {
         engine = new Engine(new EngineOptions { seed = 3, inputBackend = input });
         prefs?.Invoke(new PreferenceStoreSetup(engine));
@@ -30,10 +30,23 @@ internal sealed class LookFixture
             internalObject.tag = "Internal";
             controls = internalObject.AddComponent<Controls>();
             controls.bannerRect = banner;
+            desktop = internalObject.AddComponent<DesktopControls>();
+
+            if (floor)
+            {
+                var ground = s.CreateObject("Floor");
+                ground.transform.position = new Vector3(0f, -0.5f, 0f);
+                ground.isStatic = true;
+                ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            }
 
             var player = s.CreateObject("Player");
             player.tag = "Player";
-            player.AddComponent<CharacterController>();
+            player.transform.position = new Vector3(0f, startHeight, 0f);
+            var capsule = player.AddComponent<CharacterController>();
+            capsule.height = 1.8f;
+            capsule.radius = 0.3f;
+            capsule.center = new Vector3(0f, 0.9f, 0f);
             player.AddComponent<AudioSource>();
             var cam = s.CreateObject("MainCamera", player.transform);
             cam.tag = "MainCamera";
@@ -52,6 +65,8 @@ internal sealed class LookFixture
     public Engine engine { get; }
 
     public Controls controls { get; private set; } = null!;
+
+    public DesktopControls desktop { get; private set; } = null!;
 
     public FirstPersonController fpc { get; private set; } = null!;
 
@@ -76,6 +91,15 @@ internal sealed class LookFixture
         engine.Frame(dt);
         input.Touch(finger, to.X, to.Y, Velmora.Platform.Input.TouchPhase.Moved);
         engine.Frame(dt);
+    }
+
+    /// <summary>Runs physics steps of 0.02 s, one per frame.</summary>
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            engine.Frame(0.02f);
+        }
     }
 
     private static AudioClip Clip(string name) => new(name, new float[441], 44100);
