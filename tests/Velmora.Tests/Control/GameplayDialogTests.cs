@@ -202,6 +202,35 @@ public class GameplayDialogTests
         Assert.False(f.engine.input.pointerLocked);
     }
 
+    private sealed class Recorder : Velmora.Platform.Services.IAnalyticsService, Velmora.Platform.Services.ILinkOpener
+    {
+        public List<string> events { get; } = new();
+
+        public void LevelStart(int levelIndex, IReadOnlyDictionary<string, object>? eventData = null) => events.Add($"start {levelIndex}");
+
+        public void LevelComplete(int levelIndex, IReadOnlyDictionary<string, object>? eventData = null) => events.Add($"complete {levelIndex}");
+
+        public bool OpenURL(string url)
+        {
+            events.Add("open " + url);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Success_reports_level_one_complete_and_rating_opens_the_store_after_storing()
+    {
+        var f = new GameplayFixture();
+        var recorder = new Recorder();
+        f.engine.services.Register<Velmora.Platform.Services.IAnalyticsService>(recorder);
+        f.engine.services.Register<Velmora.Platform.Services.ILinkOpener>(recorder);
+
+        f.hud.ShowSucess();
+        f.hud.OnClickRateYes();
+
+        Assert.Equal(["complete 1", "open " + f.hud.appUrl], recorder.events);
+    }
+
     private static void Call(GameplayControls hud, string operation) =>
         typeof(GameplayControls).GetMethod(operation)!.Invoke(hud, null);
 }
