@@ -179,10 +179,14 @@ internal static class ShaderSources
         }
         """;
 
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool shadows)
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows)
     {
         var defines = "#version 330\n";
-        defines += perPixel ? "#define SPECULAR\n" : "#define PER_VERTEX\n";
+        defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
+        if (specular && perPixel)
+        {
+            defines += "#define SPECULAR\n";
+        }
         if (shadows && perPixel)
         {
             defines += "#define SHADOWS\n";
