@@ -1,5 +1,4 @@
-using Velmora.Platform.Core;
-using Velmora.Scenes;
+using Velmora.Desktop.Hosting;
 
 namespace Velmora.Desktop;
 
@@ -7,14 +6,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var engine = new Engine(new EngineOptions { seed = 1 });
-        SceneCatalog.Register(engine);
-        engine.LoadSceneImmediately(SceneCatalog.Menu);
-        for (var i = 0; i < 60; i++)
+        var parsed = Hosting.CommandLine.Parse(args, Console.Out);
+        if (parsed.options is null)
         {
-            engine.Frame(1f / 60f);
+            if (parsed.error is not null)
+            {
+                Console.Error.WriteLine($"velmora: {parsed.error} (see --help)");
+            }
+            return parsed.exitCode;
         }
-        engine.Shutdown();
-        return 0;
+        return GameHost.Run(parsed.options, Console.Out, Console.Error);
     }
 }

@@ -16,16 +16,16 @@ public sealed partial class GameplayControls
     // Safe keypad.
     public void ShowSeifasCode()
     {
-        SetCanvas(scene.FindWithTag("canvSeifas")!, true);
-        SetCanvas(scene.Find("Canvas")!, false);
+        SetCanvas(scene.FindWithTag("canvSeifas")!, true, withScaler: true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
         PlayerPause();
         PauseNamedEnemy(true);
     }
 
     public void HideSeifasCode()
     {
-        SetCanvas(scene.FindWithTag("canvSeifas")!, false);
-        SetCanvas(scene.Find("Canvas")!, true);
+        SetCanvas(scene.FindWithTag("canvSeifas")!, false, withScaler: true);
+        SetCanvas(scene.Find("Canvas")!, true, withScaler: false);
         PlayerResume();
         PauseNamedEnemy(false);
         ShowOpenSafeMessage();
@@ -70,6 +70,7 @@ public sealed partial class GameplayControls
     public void ShowQuitDialogMenu()
     {
         SetQuitDialog(true);
+        SetGroup("QuitDialogExtras", true);
         PlayerPause();
         PauseSideEnemies(true);
     }
@@ -77,6 +78,7 @@ public sealed partial class GameplayControls
     public void HideQuitDialogMenu()
     {
         SetQuitDialog(false);
+        SetGroup("QuitDialogExtras", false);
         PlayerResume();
         PauseSideEnemies(false);
     }
@@ -96,16 +98,16 @@ public sealed partial class GameplayControls
     // End screens.
     public void ShowSucess()
     {
-        SetCanvas(scene.Find("Canvas")!, false);
-        SetCanvas(scene.Find("CanvasSuccess")!, true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
+        SetCanvas(scene.Find("CanvasSuccess")!, true, withScaler: true);
         Ui<Image>("FadeImageSucess").CrossFadeAlpha(1f, 2f, false);
         ReportLevelComplete();
     }
 
     public void ShowFail()
     {
-        SetCanvas(scene.Find("Canvas")!, false);
-        SetCanvas(scene.Find("CanvasFail")!, true);
+        SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
+        SetCanvas(scene.Find("CanvasFail")!, true, withScaler: true);
         Ui<Image>("FadeImageFail").CrossFadeAlpha(1f, 2f, false);
     }
 
@@ -113,6 +115,7 @@ public sealed partial class GameplayControls
     public void OnClickSensitivity()
     {
         SetSensitivityDialog(true);
+        SetGroup("SensitivityExtras", true);
         Ui<Slider>("SliderSensitivity").value = PlayerController().GetSensitivity();
         PlayerPause();
         PauseSideEnemies(true);
@@ -121,6 +124,7 @@ public sealed partial class GameplayControls
     public void OnClickCancelSensitivity()
     {
         SetSensitivityDialog(false);
+        SetGroup("SensitivityExtras", false);
         PlayerController().SetSensitivity(Ui<Slider>("SliderSensitivity").value);
         PlayerResume();
         PauseSideEnemies(false);
@@ -182,10 +186,14 @@ public sealed partial class GameplayControls
         SetImageAndButton("ButtonRateYes", on);
     }
 
-    // The canvas carries its own scaling here, so switching the canvas covers the scaler as well.
-    private static void SetCanvas(Velmora.Platform.Core.SceneObject o, bool on)
+    private static void SetCanvas(Velmora.Platform.Core.SceneObject o, bool on, bool withScaler)
     {
         o.GetComponent<Canvas>()!.enabled = on;
+        if (withScaler)
+        {
+            o.GetComponent<CanvasScaler>()!.enabled = on;
+        }
+
         o.GetComponent<GraphicRaycaster>()!.enabled = on;
     }
 

@@ -1,76 +1,61 @@
+using Velmora.Platform.Services;
+
 namespace Velmora;
 
 /// <summary>The calls the HUD makes into the run: the player component, the enemies and the info line.</summary>
 public sealed partial class GameplayControls
 {
-    private void Info(string text)
-    {
-        _ = text;
-    }
+    private void Info(string text) => scene.FindWithTag("Internal")!.GetComponent<InfoTextManager>()!.ShowText(text);
 
-    private bool PlayerHasLockpick() => false;
+    private PlayerManager Player() => scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
 
-    private void PlayerTakeAction()
-    {
-    }
+    private bool PlayerHasLockpick() => Player().HasLockpick();
 
-    private void PlayerCrouch()
-    {
-    }
+    private void PlayerTakeAction() => Player().TakeAction();
 
-    private void PlayerStartUnlocking()
-    {
-    }
+    private void PlayerCrouch() => Player().Crouch();
 
-    private void PlayerResetUnlockingProgress()
-    {
-    }
+    private void PlayerStartUnlocking() => Player().StartUnlocking();
 
-    private void PlayerPause()
-    {
-    }
+    private void PlayerResetUnlockingProgress() => Player().ResetUnlockingProgress();
 
-    private void PlayerResume()
-    {
-    }
+    private void PlayerPause() => Player().PauseGame();
 
-    private void PlayerSaveResources()
-    {
-    }
+    private void PlayerResume() => Player().ResumeGame();
 
-    private void PlayerSeifoKodas(string symbol)
-    {
-        _ = symbol;
-    }
+    private void PlayerSaveResources() => Player().SaveResources();
 
-    private string PlayerRequiredCode() => string.Empty;
+    private void PlayerSeifoKodas(string symbol) => Player().SetSeifoKodas(symbol);
 
-    private void PlayerTruncateCode()
-    {
-    }
+    private void PlayerTruncateCode() => Player().TruncateSeifoKodas();
 
-    private void PlayerCheckCode()
-    {
-    }
+    private void PlayerCheckCode() => Player().CheckCode();
+
+    private string PlayerRequiredCode() => Player().requiredSeifoKodas;
 
     // The keypad and the note pause the enemy of the object named "Enemy".
-    private void PauseNamedEnemy(bool pause)
-    {
-        _ = pause;
-    }
+    private void PauseNamedEnemy(bool pause) => PauseOrResume(scene.Find("Enemy")!.GetComponent<EnemyManager>()!, pause);
 
     // The quit and sensitivity dialogs pause the side enemies, tagged "enemyKaire" and "enemy".
     private void PauseSideEnemies(bool pause)
     {
-        _ = pause;
+        PauseOrResume(scene.FindWithTag("enemyKaire")!.GetComponent<EnemyManager>()!, pause);
+        PauseOrResume(scene.FindWithTag("enemy")!.GetComponent<EnemyManager>()!, pause);
     }
 
-    private void ReportLevelComplete()
+    private static void PauseOrResume(EnemyManager enemy, bool pause)
     {
+        if (pause)
+        {
+            enemy.Pause();
+        }
+        else
+        {
+            enemy.Resume();
+        }
     }
 
-    private void OpenLink(string url)
-    {
-        _ = url;
-    }
+    private void ReportLevelComplete() => engine.services.Get<IAnalyticsService>()?.LevelComplete(1);
+
+    private void OpenLink(string url) => engine.services.Get<ILinkOpener>()?.OpenURL(url);
 }

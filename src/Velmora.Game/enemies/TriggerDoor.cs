@@ -60,9 +60,8 @@ public sealed class TriggerDoor : Component
         }
     }
 
-    private static string TrennelsCompletedText(SceneObject internalObject) => string.Empty;
+    private static string TrennelsCompletedText(SceneObject internalObject) =>
+        internalObject.GetComponent<GameplayTranslate>()!.trennelsCompletedText;
 
-    private static void ShowSucess(SceneObject internalObject)
-    {
-    }
+    private static void ShowSucess(SceneObject internalObject) => internalObject.GetComponent<GameplayControls>()!.ShowSucess();
 }

@@ -35,9 +35,8 @@ public sealed class TriggerGameOver : Component
         headOffAudio?.Play();
     }
 
-    private static string TrennelsCompletedText(SceneObject internalObject) => string.Empty;
+    private static string TrennelsCompletedText(SceneObject internalObject) =>
+        internalObject.GetComponent<GameplayTranslate>()!.trennelsCompletedText;
 
-    private static void ShowFail(SceneObject internalObject)
-    {
-    }
+    private static void ShowFail(SceneObject internalObject) => internalObject.GetComponent<GameplayControls>()!.ShowFail();
 }

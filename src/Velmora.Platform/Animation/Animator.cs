@@ -284,9 +284,10 @@ public sealed class Animator : Component
         _generation++;
         if (s?.clip is { reference: PoseReference.EntryPose } clip)
         {
-            foreach (var curve in clip.curves)
+            var curves = clip.curves;
+            for (var i = 0; i < curves.Count; i++)
             {
-                if (_byPath.TryGetValue(curve.path, out var a))
+                if (_byPath.TryGetValue(curves[i].path, out var a))
                 {
                     a.SnapshotEntry();
                 }
@@ -297,19 +298,23 @@ public sealed class Animator : Component
     private bool TryTransition()
     {
         var c = _controller!;
-        foreach (var t in c.anyStateTransitions)
+        // Index loops: this runs for every animator every frame and must not allocate.
+        var any = c.anyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.destination != _state || t.canTransitionToSelf) && Holds(t))
             {
                 Take(t);
                 return true;
             }
         }
-        foreach (var t in _state!.transitions)
+        var own = _state!.transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(t))
+            if (Holds(own[i]))
             {
-                Take(t);
+                Take(own[i]);
                 return true;
             }
         }
@@ -327,9 +332,10 @@ public sealed class Animator : Component
             // A transition without any condition would fire at once, every tick: only an exit time gives it a moment.
             return false;
         }
-        foreach (var cond in t.conditions)
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(cond))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
@@ -351,8 +357,10 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var cond in t.conditions)
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var cond = conditions[i];
             if (cond.mode == AnimatorConditionMode.If && _controller!.FindParameter(cond.parameter)?.type != AnimatorParameterType.Bool)
             {
                 _triggers.Remove(cond.parameter);
@@ -461,8 +469,10 @@ public sealed class Animator : Component
         {
             return;
         }
-        foreach (var curve in clip.curves)
+        var curves = clip.curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             if (_byPath.TryGetValue(curve.path, out var a))
             {
                 a.Apply(curve, _time, clip.interpolation, clip.reference);

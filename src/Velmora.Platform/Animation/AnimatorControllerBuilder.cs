@@ -38,6 +38,10 @@ public sealed class AnimatorControllerBuilder
     /// <summary>From a state to another as soon as every condition holds.</summary>
     public AnimatorControllerBuilder On(string from, string to, params AnimatorCondition[] conditions)
     {
+        if (conditions.Length == 0)
+        {
+            throw new ArgumentException($"A transition from '{from}' to '{to}' needs a condition or an exit time ({nameof(AtEnd)}).", nameof(conditions));
+        }
         Add(_controller.AddTransition(Get(from), Get(to)), false, conditions);
         return this;
     }

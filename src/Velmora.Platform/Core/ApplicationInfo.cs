@@ -15,4 +15,9 @@ public sealed class ApplicationInfo
     public string systemLanguage { get; set; }
 
     public DateTime now => _clock();
+
+    /// <summary>The name the player sees in titles and the settings line.</summary>
+    public string productName { get; set; } = "Velmora";
+
+    public string version { get; set; } = "1.0.0";
 }

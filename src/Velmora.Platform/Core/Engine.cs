@@ -29,7 +29,15 @@ public sealed class Engine
         screen = new ScreenInfo(options.screenWidth, options.screenHeight);
         quality = new QualitySettings();
         application = new ApplicationInfo(options.systemLanguage, options.clock ?? (() => DateTime.Now));
+        dataDirectory = options.dataDirectory;
+        configDirectory = options.configDirectory;
     }
+
+    /// <summary>Folder for the log and the local services' files, or null to keep them in memory.</summary>
+    public string? dataDirectory { get; }
+
+    /// <summary>Folder of the preferences and settings.json, or null when none is read.</summary>
+    public string? configDirectory { get; }
 
     public GameTime time { get; } = new();
 
@@ -57,6 +65,12 @@ public sealed class Engine
     public UI.ITextMeasurer textMeasurer { get; set; } = new UI.ApproximateTextMeasurer();
 
     public Scene? activeScene { get; private set; }
+
+    /// <summary>Showcase scenes by name, registered by the game, opened with <c>--scene NAME</c>.</summary>
+    public IDictionary<string, Action<Scene>> showcases { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Set by <c>--autoplay</c>: the game's built-in player drives the menu and a run.</summary>
+    public bool autoplay { get; set; }
 
     public bool quitRequested { get; private set; }
 
@@ -129,7 +143,9 @@ public sealed class Engine
             {
                 time.fixedAccumulator -= time.fixedDeltaTime;
                 time.AdvanceFixed();
+                scene.physics.inFixedStep = true;
                 scene.RunFixedUpdate();
+                scene.physics.inFixedStep = false;
                 scene.physics.Step(time.fixedDeltaTime);
             }
             scene.ui.ProcessInput(input);
@@ -187,6 +203,7 @@ public sealed class Engine
             scene.EndBuild();
         }
         scene.physics.OnSceneBuilt();
+        scene.navigation.OnSceneBuilt();
         renderer.OnSceneLoaded(scene);
         sceneLoaded?.Invoke(scene);
     }

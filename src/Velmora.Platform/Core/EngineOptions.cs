@@ -28,4 +28,10 @@ public sealed class EngineOptions
 
     /// <summary>Local date and time; tests fix it.</summary>
     public Func<DateTime>? clock { get; init; }
+
+    /// <summary>Where the game keeps its log and the local services' files; null keeps them in memory only.</summary>
+    public string? dataDirectory { get; init; }
+
+    /// <summary>Where the preferences and settings.json live; null means no settings file is read.</summary>
+    public string? configDirectory { get; init; }
 }

@@ -17,6 +17,10 @@ public sealed class NavMesh
 
     public void Bake() => isBaked = true;
 
+    internal void OnSceneBuilt()
+    {
+    }
+
     /// <summary>The nearest point of the walkable area within <paramref name="maxDistance"/> of <paramref name="point"/>.</summary>
     public bool SamplePosition(Vector3 point, out Vector3 nearest, float maxDistance)
     {

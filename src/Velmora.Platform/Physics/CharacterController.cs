@@ -6,6 +6,12 @@ namespace Velmora.Platform.Physics;
 /// <summary>An upright capsule moved by collide-and-slide; it does nothing while disabled.</summary>
 public sealed class CharacterController : Collider
 {
+    // Where the moves since the last trigger check went, so a fast mover cannot skip a thin trigger.
+    internal bool hasSweep;
+    internal Vector3 sweepFrom;
+    internal Vector3 sweepTo;
+    internal ControllerColliderHit[]? hitPool;
+
     public float height { get; set; } = 2f;
 
     public float radius { get; set; } = 0.5f;
@@ -16,6 +22,7 @@ public sealed class CharacterController : Collider
 
     public float slopeLimit { get; set; } = 45f;
 
+    /// <summary>How far others may sink into the capsule; the capsule keeps a small part of it as a gap to what it touches.</summary>
     public float skinWidth { get; set; } = 0.08f;
 
     public float minMoveDistance { get; set; }
@@ -35,6 +42,17 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>The capsule where it stands now: always upright, whatever the object's rotation.</summary>
+    internal Capsule worldCapsule => CapsuleAt(transform.position);
+
+    internal Capsule CapsuleAt(Vector3 objectPosition)
+    {
+        var c = objectPosition + (transform.TransformPoint(center) - transform.position);
+        var r = MathF.Max(radius, 1e-4f);
+        var half = MathF.Max(height * 0.5f - r, 0f);
+        return new Capsule(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
+    }
+
     /// <summary>Moves by <paramref name="motion"/>, sliding along what it meets; returns where it touched.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -49,5 +67,12 @@ public sealed class CharacterController : Collider
     {
         Move((speed + scene.physics.gravity * Time.deltaTime) * Time.deltaTime);
         return isGrounded;
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        hasSweep = false;
+        hitPool = null;
+        base.OnCloned(map);
     }
 }

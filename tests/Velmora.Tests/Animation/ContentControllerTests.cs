@@ -188,4 +188,32 @@ public class ContentControllerTests
 
         Assert.Equal(CameraAnimation.EndState, anim.currentStateName);
     }
+
+    [Theory]
+    [InlineData("a door waiting closed", false)]
+    [InlineData("a ghost walking", true)]
+    public void A_steady_animator_allocates_nothing_per_tick(string label, bool enemy)
+    {
+        _ = label;
+        var engine = new Engine(new EngineOptions { seed = 1 });
+        Animator? anim = null;
+        engine.LoadScene("steady", s =>
+        {
+            var o = s.CreateObject("Animated");
+            s.CreateObject(EnemyAnimation.BodyPath, o.transform);
+            anim = o.AddComponent<Animator>();
+            anim.runtimeAnimatorController = enemy ? EnemyAnimation.Create() : DoorAnimation.Door();
+        });
+        anim!.SetBool(EnemyAnimation.Run, true);
+        engine.Frame(1f / 60f);
+        anim.Tick(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            anim.Tick(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -202,4 +202,22 @@ public class ParticleSystemTests
         Assert.Equal(count, ps.particleCount);
         Assert.Equal(first, ps.GetParticle(0).position);
     }
+
+    [Fact]
+    public void A_running_emitter_allocates_nothing_per_step()
+    {
+        var (_, ps) = Emitter(p => p.playOnAwake = false);
+        ps.Play();
+        Simulate(ps, 1f, 60);
+        Span<Particle> view = stackalloc Particle[16];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            ps.Simulate(1f / 60f);
+            ps.CopyParticles(view);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

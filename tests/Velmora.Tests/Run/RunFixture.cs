@@ -25,12 +25,13 @@ internal sealed class RunFixture
     public SceneObject cameraObject = null!;
     public EnemyManager enemyDesne = null!;
     public SceneObject internalObject = null!;
+    public HeldKeys keys = new();
 
     public static RunFixture Create(Action<RunFixture, Scene>? extra = null, Action<PreferenceStore>? prefs = null, int seed = 1,
         Vector3? playerAt = null, Vector3? enemyAt = null, bool qualityTested = true)
     {
         var f = new RunFixture();
-        f.engine = new Engine(new EngineOptions { seed = seed });
+        f.engine = new Engine(new EngineOptions { seed = seed, inputBackend = f.keys });
         if (qualityTested)
         {
             f.engine.prefs.SetInt("gloamVex_QualityTested", 1);
@@ -60,6 +61,7 @@ internal sealed class RunFixture
             f.cameraObject.AddComponent<Animator>();
             f.cameraObject.AddComponent<TriggerPauseEndAnimation>();
 
+            f.playerObject.AddComponent<FirstPersonController>();
             f.player = f.playerObject.AddComponent<PlayerManager>();
             f.player.duruAtidarymas = Sound(s, "duruAtidarymas", 1f);
             f.player.duruUzdarymas = Sound(s, "duruUzdarymas", 1f);
@@ -87,6 +89,10 @@ internal sealed class RunFixture
             f.internalObject.tag = "Internal";
             f.internalObject.AddComponent<InfoTextManager>();
             f.internalObject.AddComponent<TriggerGameOver>();
+            f.internalObject.AddComponent<GameplayControls>();
+            f.internalObject.AddComponent<Controls>();
+            f.internalObject.AddComponent<GameplayTranslate>();
+            Hud(s);
             s.CreateObject("TextInfo").AddComponent<Text>();
             s.CreateObject("EndingImage").AddComponent<Image>().enabled = false;
             s.CreateObject("TextFailTrennelCount").AddComponent<Text>();
@@ -101,6 +107,32 @@ internal sealed class RunFixture
         });
         return f;
     }
+
+    /// <summary>The HUD pieces the prompts and the end screens switch.</summary>
+    private static void Hud(Scene s)
+    {
+        s.CreateObject("TextOpenClose").AddComponent<Text>().enabled = false;
+        foreach (var button in new[] { "ButtonOpen", "ButtonUnlock" })
+        {
+            var o = s.CreateObject(button);
+            o.AddComponent<Image>().enabled = false;
+            o.AddComponent<Button>().enabled = false;
+        }
+        s.CreateObject("UnlockStatusImage").AddComponent<Image>().enabled = false;
+        s.CreateObject("UnlockProgessImage").AddComponent<Image>().enabled = false;
+        s.CreateObject("TextUnlock").AddComponent<Text>().enabled = false;
+        foreach (var canvas in new[] { "Canvas", "CanvasFail", "CanvasSuccess" })
+        {
+            var o = s.CreateObject(canvas);
+            o.AddComponent<Canvas>().enabled = canvas == "Canvas";
+            o.AddComponent<CanvasScaler>();
+            o.AddComponent<GraphicRaycaster>();
+        }
+        s.CreateObject("FadeImageFail").AddComponent<Image>();
+        s.CreateObject("FadeImageSucess").AddComponent<Image>();
+    }
+
+    public bool Showing(string hudObject) => scene.Find(hudObject)!.GetComponent<Graphic>()!.enabled;
 
     public static EnemyManager Enemy(Scene s, string objectName, string tag, Vector3 at)
     {

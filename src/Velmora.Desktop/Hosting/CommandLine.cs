@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace Velmora.Desktop.Hosting;
+
+/// <summary>Parses the command line; a wrong option or value becomes one line of error.</summary>
+public static class CommandLine
+{
+    /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
+    public sealed record Result(LaunchOptions? options, int exitCode, string? error, bool helpShown);
+
+    public static Result Parse(string[] args, TextWriter output)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound; fixed frame time of 1/60 s, as fast as it can." };
+        var frames = WholeNumber("--frames", "N", "Stop after N frames.");
+        var seconds = Number("--seconds", "S", "Stop after S seconds of game time.");
+        var seed = WholeNumber("--seed", "N", "Seed of the game's random generator.");
+        var prefs = new Option<string?>("--prefs") { Description = "Preference file to use instead of the usual one.", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of frame --at, then exit.", HelpName = "PATH" };
+        var at = WholeNumber("--at", "N", "Frame of the screenshot (default 1).");
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the menu and a run." };
+        var bench = new Option<bool>("--bench") { Description = "Fly a fixed camera path at each quality level and print a table." };
+        var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
+        var root = new RootCommand("Velmora, a first-person horror game.")
+        {
+            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, bench, scene,
+        };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return new Result(null, 2, parsed.Errors[0].Message, false);
+        }
+        if (parsed.Action is HelpAction)
+        {
+            parsed.Invoke(new InvocationConfiguration { Output = output });
+            return new Result(null, 0, null, true);
+        }
+        var options = new LaunchOptions
+        {
+            headless = parsed.GetValue(headless),
+            frames = parsed.GetValue(frames),
+            seconds = parsed.GetValue(seconds),
+            seed = parsed.GetValue(seed),
+            prefsPath = parsed.GetValue(prefs),
+            screenshotPath = parsed.GetValue(screenshot),
+            screenshotFrame = parsed.GetValue(at) ?? 1,
+            autoplay = parsed.GetValue(autoplay),
+            bench = parsed.GetValue(bench),
+            scene = parsed.GetValue(scene),
+        };
+        var problem = Check(options, parsed.GetValue(at) is not null);
+        return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
+    }
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+            if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            {
+                return v;
+            }
+            r.AddError($"{name}: '{token}' is not a whole number.");
+            return null;
+        },
+    };
+
+    private static Option<float?> Number(string name, string helpName, string description) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+            if (float.TryParse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            {
+                return v;
+            }
+            r.AddError($"{name}: '{token}' is not a number.");
+            return null;
+        },
+    };
+
+    private static string? Check(LaunchOptions o, bool atGiven)
+    {
+        if (o.frames is < 1)
+        {
+            return "--frames must be at least 1.";
+        }
+        if (o.seconds is { } s && (!float.IsFinite(s) || s <= 0f))
+        {
+            return "--seconds must be a positive number.";
+        }
+        if (o.screenshotFrame < 1)
+        {
+            return "--at must be at least 1.";
+        }
+        if (atGiven && o.screenshotPath is null)
+        {
+            return "--at needs --screenshot PATH.";
+        }
+        if (o.screenshotPath is not null && o.headless)
+        {
+            return "--screenshot needs a window; leave out --headless.";
+        }
+        if (o.bench && o.headless)
+        {
+            return "--bench measures drawing and needs a window; leave out --headless.";
+        }
+        if (o.screenshotPath is { Length: 0 } || o.prefsPath is { Length: 0 })
+        {
+            return "a path must not be empty.";
+        }
+        return null;
+    }
+}

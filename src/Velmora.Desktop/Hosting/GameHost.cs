@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Reflection;
+using Velmora.Desktop.Fixtures;
+using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
+using Velmora.Scenes;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Velmora.Desktop.Hosting;
+
+/// <summary>Runs the game as the command line asked: headless, in the window, or as the frame benchmark.</summary>
+public static class GameHost
+{
+    private const float FixedFrame = 1f / 60f;
+
+    public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new DebugLog();
+        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
+        var prefs = PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        var seed = o.seed ?? Environment.TickCount;
+        return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
+    }
+
+    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stderr)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            seed = seed,
+            prefs = prefs,
+            log = log,
+            dataDirectory = DesktopPaths.dataFolder,
+            configDirectory = DesktopPaths.ConfigFolderFor(prefs),
+            systemLanguage = DesktopPaths.systemLanguage,
+        });
+        FixtureScenes.Register(engine);
+        if (!Start(engine, o, stderr))
+        {
+            return 2;
+        }
+        using var stop = new CtrlC();
+        var limit = FrameLimit(o);
+        for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested; frame++)
+        {
+            engine.Frame(FixedFrame);
+        }
+        engine.Shutdown();
+        return engine.quitRequested ? engine.exitCode : 0;
+    }
+
+    private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
+    {
+        var why = DesktopWindow.Open();
+        if (why is not null)
+        {
+            stderr.WriteLine($"no display: {why}; use --headless");
+            return 1;
+        }
+        try
+        {
+            using var session = DesktopSession.Create(log, prefs, seed);
+            var engine = session.engine;
+            if (!Start(engine, o, stderr))
+            {
+                return 2;
+            }
+            if (o.bench)
+            {
+                Bench.Run(session, stdout);
+                engine.Shutdown();
+                return 0;
+            }
+            return Loop(session, o);
+        }
+        finally
+        {
+            DesktopWindow.Close();
+        }
+    }
+
+    private static int Loop(DesktopSession session, LaunchOptions o)
+    {
+        var engine = session.engine;
+        var limit = FrameLimit(o);
+        // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
+        var fixedStep = o.screenshotPath is not null;
+        Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
+        {
+            DesktopWindow.HandleFullScreenKeys();
+            if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
+            {
+                session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            }
+            if (o.screenshotPath is { } shot && frame == o.screenshotFrame)
+            {
+                session.renderer.RequestScreenshot(shot);
+            }
+            var now = clock.Elapsed;
+            engine.Frame(fixedStep ? FixedFrame : (float)(now - last).TotalSeconds);
+            last = now;
+            if (o.screenshotPath is not null && frame >= o.screenshotFrame)
+            {
+                engine.Shutdown();
+                return session.renderer.lastScreenshotPath is null ? 1 : 0;
+            }
+            if (limit is { } n && frame >= n)
+            {
+                break;
+            }
+        }
+        engine.Shutdown();
+        return engine.quitRequested ? engine.exitCode : 0;
+    }
+
+    private static int? FrameLimit(LaunchOptions o)
+    {
+        int? limit = o.frames;
+        if (o.seconds is { } s)
+        {
+            var bySeconds = (int)MathF.Ceiling(s / FixedFrame);
+            limit = limit is null ? bySeconds : Math.Min(limit.Value, bySeconds);
+        }
+        return limit;
+    }
+
+    /// <summary>Registers the scenes and loads the first one (or the showcase asked for).</summary>
+    private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr)
+    {
+        engine.autoplay = o.autoplay;
+        SceneCatalog.Register(engine);
+        RegisterGameShowcases(engine);
+        if (o.scene is { } name)
+        {
+            if (!engine.showcases.TryGetValue(name, out var build))
+            {
+                stderr.WriteLine($"--scene: there is no showcase named '{name}' (there are: {string.Join(", ", engine.showcases.Keys.Order())}).");
+                return false;
+            }
+            engine.LoadScene(name, build);
+            return true;
+        }
+        engine.LoadSceneImmediately(SceneCatalog.Menu);
+        return true;
+    }
+
+    /// <summary>The game's showcases register themselves through <c>Velmora.Scenes.Showcases.Register(Engine)</c> when the game has them.</summary>
+    private static void RegisterGameShowcases(Engine engine)
+    {
+        var type = typeof(SceneCatalog).Assembly.GetType("Velmora.Scenes.Showcases");
+        var register = type?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Engine) });
+        register?.Invoke(null, new object[] { engine });
+    }
+
+    /// <summary>Ctrl+C ends a headless run after the current frame, so the preferences are saved.</summary>
+    private sealed class CtrlC : IDisposable
+    {
+        public CtrlC() => Console.CancelKeyPress += OnCancel;
+
+        public bool requested { get; private set; }
+
+        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            requested = true;
+        }
+
+        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    }
+}

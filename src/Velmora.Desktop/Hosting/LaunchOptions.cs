@@ -1,0 +1,25 @@
+namespace Velmora.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool headless { get; init; }
+
+    public int? frames { get; init; }
+
+    public float? seconds { get; init; }
+
+    public int? seed { get; init; }
+
+    public string? prefsPath { get; init; }
+
+    public string? screenshotPath { get; init; }
+
+    public int screenshotFrame { get; init; } = 1;
+
+    public bool autoplay { get; init; }
+
+    public bool bench { get; init; }
+
+    public string? scene { get; init; }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>One compiled variant of the lighting shader with its uniform locations.</summary>
+internal sealed class LightingShader : IDisposable
+{
+    private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
+    private readonly int _smoothness, _texScale, _shading, _emission, _fogMode, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel;
+
+    public LightingShader(bool perPixel, bool specular, bool shadows)
+    {
+        var (vs, fs) = ShaderSources.Lighting(perPixel, specular, shadows);
+        shader = Raylib.LoadShaderFromMemory(vs, fs);
+        this.shadows = shadows && perPixel;
+        int L(string n) => Raylib.GetShaderLocation(shader, n);
+        _lightDir = L("lightDir");
+        _lightColor = L("lightColor");
+        _ambient = L("ambient");
+        _pointCount = L("pointCount");
+        _pointPos = L("pointPos");
+        _pointColor = L("pointColor");
+        _pointRange = L("pointRange");
+        _viewPos = L("viewPos");
+        _smoothness = L("smoothness");
+        _texScale = L("texScale");
+        _shading = L("shading");
+        _emission = L("emission");
+        _fogMode = L("fogMode");
+        _fogColor = L("fogColor");
+        _fogParams = L("fogParams");
+        _lightVP = L("lightVP");
+        _shadowMap = L("shadowMap");
+        _shadowTexel = L("shadowTexel");
+    }
+
+    public Shader shader { get; }
+
+    public bool shadows { get; }
+
+    public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetFrame(in FrameLighting f)
+    {
+        Raylib.SetShaderValue(shader, _lightDir, f.lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _lightColor, f.lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _ambient, f.ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _pointCount, f.pointCount, ShaderUniformDataType.Int);
+        if (f.pointCount > 0)
+        {
+            Raylib.SetShaderValueV(shader, _pointPos, f.pointPositions, ShaderUniformDataType.Vec3, f.pointCount);
+            Raylib.SetShaderValueV(shader, _pointColor, f.pointColors, ShaderUniformDataType.Vec3, f.pointCount);
+            Raylib.SetShaderValueV(shader, _pointRange, f.pointRanges, ShaderUniformDataType.Float, f.pointCount);
+        }
+        Raylib.SetShaderValue(shader, _viewPos, f.viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _fogMode, f.fogMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, _fogColor, f.fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _fogParams, f.fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetShadow(Matrix4x4 lightViewProjection, Texture2D map)
+    {
+        if (!shadows)
+        {
+            return;
+        }
+        Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
+        Raylib.SetShaderValue(shader, _shadowTexel, 1f / Math.Max(map.Width, 1), ShaderUniformDataType.Float);
+        // Unit 5 is left alone by the material maps that mesh drawing binds.
+        Raylib.SetShaderValue(shader, _shadowMap, 5, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(5);
+        Rlgl.EnableTexture(map.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void SetMaterial(Platform.Rendering.Material m)
+    {
+        Raylib.SetShaderValue(shader, _smoothness, m.smoothness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _texScale, m.textureScale, ShaderUniformDataType.Vec2);
+        var shading = m.shading switch
+        {
+            Platform.Rendering.ShadingModel.Unlit => 1,
+            Platform.Rendering.ShadingModel.Ghost => 2,
+            _ => 0,
+        };
+        Raylib.SetShaderValue(shader, _shading, shading, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, _emission, m.emission.Rgb(), ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (valid)
+        {
+            Raylib.UnloadShader(shader);
+        }
+    }
+}

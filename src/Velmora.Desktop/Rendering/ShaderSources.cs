@@ -1,0 +1,274 @@
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>The GLSL 330 sources: one lighting shader compiled per lighting model, a depth shader and the post pass.</summary>
+internal static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    private const string LightingFunctions = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform vec3 viewPos;
+        uniform float smoothness;
+
+        vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 specular)
+        {
+            vec3 sum = ambient + lightColor * max(dot(n, -lightDir), 0.0) * shadow;
+            specular = vec3(0.0);
+        #ifdef SPECULAR
+            vec3 v = normalize(viewPos - p);
+            float shininess = mix(4.0, 64.0, smoothness);
+            vec3 h = normalize(v - lightDir);
+            specular += lightColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * shadow;
+        #endif
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) { break; }
+                vec3 d = pointPos[i] - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                att *= att;
+                vec3 l = d / max(dist, 0.0001);
+                sum += pointColor[i] * max(dot(n, l), 0.0) * att;
+        #ifdef SPECULAR
+                vec3 hp = normalize(v + l);
+                specular += pointColor[i] * pow(max(dot(n, hp), 0.0), shininess) * smoothness * att;
+        #endif
+            }
+            return sum;
+        }
+        """;
+
+    private const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 texScale;
+        uniform int shading;
+        out vec3 fragPos;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        #ifdef PER_VERTEX
+        out vec3 vertLight;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        out vec4 fragLightPos;
+        #endif
+        LIGHTING
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            // Texture rows run from the top; texture coordinates from the bottom.
+            fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * texScale;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+        #ifdef PER_VERTEX
+            vec3 specular;
+            vertLight = shading == 1 ? vec3(1.0) : directLight(fragPos, fragNormal, 1.0, specular);
+        #endif
+        #ifdef SHADOWS
+            fragLightPos = lightVP * world;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        in vec3 fragPos;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        #ifdef PER_VERTEX
+        in vec3 vertLight;
+        #endif
+        #ifdef SHADOWS
+        in vec4 fragLightPos;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int shading;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        LIGHTING
+
+        float fogVisibility(float d)
+        {
+            if (fogMode == 1) { return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0); }
+            if (fogMode == 2) { return clamp(exp(-fogParams.z * d), 0.0, 1.0); }
+            if (fogMode == 3) { float k = fogParams.z * d; return clamp(exp(-k * k), 0.0, 1.0); }
+            return 1.0;
+        }
+
+        #ifdef SHADOWS
+        float unpackDepth(vec4 c) { return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0)); }
+
+        float shadowAt(vec3 n)
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) { return 1.0; }
+            float bias = max(0.004 * (1.0 - abs(dot(n, lightDir))), 0.0015);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float depth = unpackDepth(texture(shadowMap, p.xy + vec2(x, y) * shadowTexel));
+                    lit += p.z - bias > depth ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+        #endif
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) { n = -n; }
+            vec3 specular = vec3(0.0);
+            vec3 light;
+            if (shading == 1)
+            {
+                light = vec3(1.0);
+            }
+            else
+            {
+        #ifdef PER_VERTEX
+                light = vertLight;
+        #else
+                float shadow = 1.0;
+        #ifdef SHADOWS
+                shadow = shadowAt(n);
+        #endif
+                light = directLight(fragPos, n, shadow, specular);
+        #endif
+            }
+            vec3 color = albedo.rgb * light + specular + emission;
+            float alpha = albedo.a;
+            float dist = length(viewPos - fragPos);
+            if (shading == 2)
+            {
+                // Pale, see-through, glowing at the silhouette; drawn additively.
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - abs(dot(n, v)), 2.0);
+                vec3 pale = mix(albedo.rgb, vec3(0.82, 0.88, 1.0), 0.6);
+                color = pale * (0.25 + 0.5 * light) + emission + vec3(0.55, 0.65, 0.8) * rim;
+                alpha = albedo.a * (0.3 + 0.7 * rim);
+                alpha *= fogVisibility(dist);
+                finalColor = vec4(color, alpha);
+                return;
+            }
+            finalColor = vec4(mix(fogColor, color, fogVisibility(dist)), alpha);
+        }
+        """;
+
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows)
+    {
+        var defines = "#version 330\n";
+        defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
+        if (specular && perPixel)
+        {
+            defines += "#define SPECULAR\n";
+        }
+        if (shadows && perPixel)
+        {
+            defines += "#define SHADOWS\n";
+        }
+        return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
+            defines + Fragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
+    }
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        // Depth packed into the four channels of a colour target: eight bits would band.
+        void main()
+        {
+            vec4 enc = fract(vec4(1.0, 255.0, 65025.0, 16581375.0) * gl_FragCoord.z);
+            enc -= enc.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
+            finalColor = enc;
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Vignette, film grain and an edge-smoothing pass for the top levels.</summary>
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform float vignette;
+        uniform float grain;
+        uniform float smoothing;
+        uniform float time;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 c = texture(texture0, uv).rgb;
+            if (smoothing > 0.5)
+            {
+                vec3 n = texture(texture0, uv + vec2(0.0, texelSize.y)).rgb;
+                vec3 s = texture(texture0, uv - vec2(0.0, texelSize.y)).rgb;
+                vec3 e = texture(texture0, uv + vec2(texelSize.x, 0.0)).rgb;
+                vec3 w = texture(texture0, uv - vec2(texelSize.x, 0.0)).rgb;
+                float edge = abs(luma(n) + luma(s) - 2.0 * luma(c)) + abs(luma(e) + luma(w) - 2.0 * luma(c));
+                c = mix(c, (n + s + e + w + c) * 0.2, clamp(edge * 4.0, 0.0, 1.0));
+            }
+            if (vignette > 0.0)
+            {
+                vec2 d = uv - 0.5;
+                c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(d) * 1.2);
+            }
+            if (grain > 0.0)
+            {
+                float r = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
+                c += (r - 0.5) * grain;
+            }
+            finalColor = vec4(c, 1.0) * fragColor;
+        }
+        """;
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Platform.Core;
+using FontStyle = Velmora.Platform.UI.FontStyle;
+
+namespace Velmora.Desktop.Text;
+
+/// <summary>
+/// The game's fonts, loaded large with smooth filtering so text stays crisp at any size: a sans for Latin and
+/// Cyrillic, a title face, and the Japanese and Korean fonts. Each character is drawn from the font meant for it.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int BaseSize = 64;
+
+    private readonly LoadedFont?[] _fonts = new LoadedFont?[4];
+    private Font _default;
+
+    private const int Sans = 0, Title = 1, Japanese = 2, Korean = 3;
+
+    private static readonly int[] KoreanFirst = { Korean, Japanese, Sans };
+    private static readonly int[] JapaneseFirst = { Japanese, Korean, Sans };
+    private static readonly int[] TitleFirst = { Title, Sans, Japanese, Korean };
+    private static readonly int[] SansFirst = { Sans, Japanese, Korean };
+
+    private static readonly string[] Files = { "VelmoraSans.ttf", "VelmoraTitle.ttf", "VelmoraJP.ttf", "VelmoraKR.ttf" };
+
+    public bool hasGameFonts => _fonts[Sans] is not null;
+
+    /// <summary>Loads the fonts from <paramref name="folder"/>; missing files fall back to Raylib's own font.</summary>
+    public static FontLibrary Load(string folder, DebugLog log)
+    {
+        var lib = new FontLibrary { _default = Raylib.GetFontDefault() };
+        var needed = TextCodepoints.Needed();
+        var missing = new List<string>();
+        for (var i = 0; i < Files.Length; i++)
+        {
+            var path = Path.Combine(folder, Files[i]);
+            if (!File.Exists(path))
+            {
+                missing.Add(Files[i]);
+                continue;
+            }
+            var coverage = FontCoverage.Read(File.ReadAllBytes(path));
+            var wanted = needed.Where(cp => coverage.Contains(cp) && Belongs(i, cp)).ToArray();
+            // Raylib warns about every glyph taller than the base size, which accents and CJK glyphs are.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            var font = Raylib.LoadFontEx(path, BaseSize, wanted, wanted.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            {
+                missing.Add(Files[i]);
+                continue;
+            }
+            var tex = font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            font.Texture = tex;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            lib._fonts[i] = new LoadedFont(font);
+        }
+        if (missing.Count > 0)
+        {
+            log.LogWarning($"Fonts: {string.Join(", ", missing)} not found in {folder}; using the built-in font there.");
+        }
+        return lib;
+    }
+
+    private static bool Belongs(int font, int cp) => font switch
+    {
+        Japanese => !Script.IsHangul(cp),
+        Korean => !Script.IsJapanese(cp),
+        _ => !Script.IsHangul(cp) && !Script.IsJapanese(cp),
+    };
+
+    /// <summary>Whether some loaded font has a real glyph for the character.</summary>
+    public bool HasGlyph(int cp)
+    {
+        foreach (var f in _fonts)
+        {
+            if (f is not null && f.index.ContainsKey(cp))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The font and glyph index a character is drawn with.</summary>
+    private (Font font, int glyph) Resolve(int cp, FontStyle style)
+    {
+        int[] order;
+        if (Script.IsHangul(cp))
+        {
+            order = KoreanFirst;
+        }
+        else if (Script.IsJapanese(cp) || Script.IsCjkShared(cp))
+        {
+            order = JapaneseFirst;
+        }
+        else
+        {
+            order = style == FontStyle.Title ? TitleFirst : SansFirst;
+        }
+        foreach (var i in order)
+        {
+            if (_fonts[i] is { } f && f.index.TryGetValue(cp, out var g))
+            {
+                return (f.font, g);
+            }
+        }
+        return (_default, Raylib.GetGlyphIndex(_default, cp));
+    }
+
+    private static unsafe float Advance(Font font, int glyph, float scale)
+    {
+        var info = font.Glyphs[glyph];
+        var adv = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[glyph].Width;
+        return adv * scale;
+    }
+
+    private static float Scale(Font font, float size) => size / Math.Max(font.BaseSize, 1);
+
+    public float LineHeight(float size) => size * 1.2f;
+
+    public Vector2 Measure(string text, float size, FontStyle style)
+    {
+        var w = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            var (font, g) = Resolve(cp, style);
+            w += Advance(font, g, Scale(font, size)) + Spacing(size);
+        }
+        if (text.Length > 0)
+        {
+            w -= Spacing(size);
+        }
+        return new Vector2(w, LineHeight(size));
+    }
+
+    private static float Spacing(float size) => size / 64f;
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (Raylib's y-down pixels).</summary>
+    public void DrawLine(string text, Vector2 topLeft, float size, FontStyle style, Raylib_cs.Color color)
+    {
+        var x = topLeft.X;
+        // The line box is taller than the em: centre the glyphs in it.
+        var y = topLeft.Y + (LineHeight(size) - size) * 0.5f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            var (font, g) = Resolve(cp, style);
+            var scale = Scale(font, size);
+            if (cp != ' ')
+            {
+                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
+                if (style == FontStyle.Bold)
+                {
+                    Raylib.DrawTextCodepoint(font, cp, new Vector2(x + MathF.Max(1f, size / 40f), y), size, color);
+                }
+            }
+            x += Advance(font, g, scale) + Spacing(size);
+        }
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is { } f)
+            {
+                Raylib.UnloadFont(f.font);
+                _fonts[i] = null;
+            }
+        }
+    }
+
+    private sealed class LoadedFont
+    {
+        public unsafe LoadedFont(Font font)
+        {
+            this.font = font;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var cp = font.Glyphs[i].Value;
+                // Raylib keeps a requested character the file lacks as an empty glyph; only real ones count.
+                if (font.Recs[i].Width > 0 || cp == ' ' || font.Glyphs[i].AdvanceX > 0)
+                {
+                    index[cp] = i;
+                }
+            }
+        }
+
+        public Font font { get; }
+
+        public Dictionary<int, int> index { get; } = new();
+    }
+}

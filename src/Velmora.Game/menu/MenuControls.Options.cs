@@ -1,0 +1,130 @@
+using Velmora.Platform.Core;
+using Velmora.Platform.UI;
+
+namespace Velmora;
+
+/// <summary>The quality and language dialogs.</summary>
+public sealed partial class MenuControls
+{
+    /// <summary>Quality buttons and their captions, level 0 first.</summary>
+    internal static readonly (string button, string caption)[] QualityButtons =
+    [
+        ("ButtonFastest", "TextFastest"), ("ButtonFast", "TextFast"), ("ButtonSimple", "TextSimple"),
+        ("ButtonGood", "TextGood"), ("ButtonBeautiful", "TextBeautiful"), ("ButtonFantastic", "TextFantastic"),
+    ];
+
+    /// <summary>Language codes with their buttons and captions, in the dialog's order.</summary>
+    internal static readonly (string code, string button, string caption)[] LanguageButtons =
+    [
+        ("en", "ButtonEnglish", "TextEnglish"), ("ru", "ButtonRussian", "TextRussian"), ("es", "ButtonSpanish", "TextSpanish"),
+        ("pr", "ButtonBrasil", "TextBrasil"), ("de", "ButtonGermany", "TextGermany"), ("fr", "ButtonFrench", "TextFrench"),
+        ("it", "ButtonItaly", "TextItaly"), ("jp", "ButtonJapan", "TextJapan"), ("kr", "ButtonKorea", "TextKorea"),
+    ];
+
+    public void ShowQuality()
+    {
+        SwitchQuality(true);
+        CheckQualityButtons();
+        HighLightQualityButton();
+    }
+
+    public void HideQuality() => SwitchQuality(false);
+
+    private void SwitchQuality(bool on)
+    {
+        Switch("DialogQuality", "i", on);
+        Switch("ButtonQualityNo", "bi", on);
+        foreach (var (button, caption) in QualityButtons)
+        {
+            Switch(button, "bi", on);
+            Switch(caption, "t", on);
+        }
+    }
+
+    public void CheckQualityButtons()
+    {
+        if (Prefs.GetInt("gloamVex_qsLevelMax") == 0)
+        {
+            scene.Find("ButtonFastest")!.GetComponent<Button>()!.interactable = true;
+        }
+        for (var i = 1; i < QualityButtons.Length; i++)
+        {
+            scene.Find(QualityButtons[i].button)!.GetComponent<Button>()!.interactable = true;
+        }
+    }
+
+    public void HighLightQualityButton()
+    {
+        var level = Prefs.GetInt("gloamVex_qsLevel");
+        for (var i = 0; i < QualityButtons.Length; i++)
+        {
+            SetImageColor(QualityButtons[i].button, level == i ? buttonColorHighlighted : Color.white);
+        }
+    }
+
+    public void SetQualityFastest() => ChooseQuality(static m => m.SetQsFastest());
+
+    public void SetQualityFast() => ChooseQuality(static m => m.SetQsFast());
+
+    public void SetQualitySimple() => ChooseQuality(static m => m.SetQsSimple());
+
+    public void SetQualityGood() => ChooseQuality(static m => m.SetQsGood());
+
+    public void SetQualityBeautiful() => ChooseQuality(static m => m.SetQsBeautiful());
+
+    public void SetQualityFantastic() => ChooseQuality(static m => m.SetQsFantastic());
+
+    private void ChooseQuality(Action<MenuManager> apply)
+    {
+        apply(Manager);
+        HideQuality();
+        HighLightQualityButton();
+    }
+
+    public void ShowDialogTranslate()
+    {
+        SwitchLanguage(true);
+        Manager.languageDialogActive = true;
+    }
+
+    public void HideDialogTranslate()
+    {
+        SwitchLanguage(false);
+        Manager.languageDialogActive = false;
+    }
+
+    private void SwitchLanguage(bool on)
+    {
+        Switch("DialogLanguage", "i", on);
+        Switch("ButtonLanguageNo", "bi", on);
+        foreach (var (_, button, caption) in LanguageButtons)
+        {
+            Switch(button, "bi", on);
+            Switch(caption, "t", on);
+        }
+    }
+
+    public void OnClickEn() => ChooseLanguage("en");
+
+    public void OnClickRu() => ChooseLanguage("ru");
+
+    public void OnClickEs() => ChooseLanguage("es");
+
+    public void OnClickPt() => ChooseLanguage("pr");
+
+    public void OnClickDe() => ChooseLanguage("de");
+
+    public void OnClickFr() => ChooseLanguage("fr");
+
+    public void OnClickIt() => ChooseLanguage("it");
+
+    public void OnClickJp() => ChooseLanguage("jp");
+
+    public void OnClickKr() => ChooseLanguage("kr");
+
+    private void ChooseLanguage(string code)
+    {
+        scene.Find("Internal")!.GetComponent<MenuTranslate>()!.SetLanguage(code);
+        HideDialogTranslate();
+    }
+}

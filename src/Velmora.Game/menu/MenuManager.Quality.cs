@@ -1,0 +1,101 @@
+/// <summary>Graphics quality levels and the render-resolution rule.</summary>
+public sealed partial class MenuManager
+{
+    /// <summary>Applies the stored level; a value outside 0 to 5 applies nothing.</summary>
+    public void SetQuality()
+    {
+        if (Prefs.GetInt("gloamVex_qsLevel") == 0)
+        {
+            SetQsFastest();
+        }
+        if (Prefs.GetInt("gloamVex_qsLevel") == 1)
+        {
+            SetQsFast();
+        }
+        if (Prefs.GetInt("gloamVex_qsLevel") == 2)
+        {
+            SetQsSimple();
+        }
+        if (Prefs.GetInt("gloamVex_qsLevel") == 3)
+        {
+            SetQsGood();
+        }
+        if (Prefs.GetInt("gloamVex_qsLevel") == 4)
+        {
+            SetQsBeautiful();
+        }
+        if (Prefs.GetInt("gloamVex_qsLevel") == 5)
+        {
+            SetQsFantastic();
+        }
+    }
+
+    public void SetQsFastest() => ApplyLevel(0);
+
+    public void SetQsFast() => ApplyLevel(1);
+
+    public void SetQsSimple() => ApplyLevel(2);
+
+    public void SetQsGood() => ApplyLevel(3);
+
+    public void SetQsBeautiful() => ApplyLevel(4);
+
+    public void SetQsFantastic() => ApplyLevel(5);
+
+    private void ApplyLevel(int level)
+    {
+        engine.quality.SetQualityLevel(level, true);
+        Prefs.SetInt("gloamVex_qsLevel", level);
+        scene.renderSettings.fog = level >= 3;
+    }
+
+    /// <summary>True, and the new size remembered, when the screen no longer has the recorded size.</summary>
+    public bool ResolutionChange()
+    {
+        var screen = engine.screen;
+        if (screen.currentResolutionHeight == currentScreenHeight && screen.currentResolutionWidth == currentScreenWidth)
+        {
+            return false;
+        }
+        currentScreenHeight = screen.currentResolutionHeight;
+        currentScreenWidth = screen.currentResolutionWidth;
+        return true;
+    }
+
+    /// <summary>
+    /// Renders wide screens at 1280 across and mid-sized ones at 80 %, leaving small ones alone; the width is the
+    /// side that is horizontal in landscape.
+    /// </summary>
+    private void ApplyResolutionRule()
+    {
+        var screen = engine.screen;
+        currentScreenWidth = screen.currentResolutionWidth;
+        currentScreenHeight = screen.currentResolutionHeight;
+        if (screen.orientation is not (Velmora.Platform.Core.ScreenOrientation.LandscapeLeft or Velmora.Platform.Core.ScreenOrientation.LandscapeRight))
+        {
+            (currentScreenWidth, currentScreenHeight) = (currentScreenHeight, currentScreenWidth);
+        }
+        var size = ScaledResolution(currentScreenWidth, currentScreenHeight);
+        if (size is { } s)
+        {
+            screen.SetResolution(s.width, s.height, true);
+        }
+    }
+
+    /// <summary>The render size for a landscape screen size, or null to keep the native size.</summary>
+    public static (int width, int height)? ScaledResolution(int width, int height)
+    {
+        float w = width;
+        float h = height;
+        if (w >= 1280f)
+        {
+            var s = w / 1280f;
+            return ((int)(w / s), (int)(h / s));
+        }
+        if (w <= 800f)
+        {
+            return null;
+        }
+        return ((int)(w * 0.8f), (int)(h * 0.8f));
+    }
+}

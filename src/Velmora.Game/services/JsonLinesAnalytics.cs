@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Velmora.Platform.Core;
+using Velmora.Platform.Services;
+
+namespace Velmora.Services;
+
+/// <summary>Analytics kept on the device: one JSON object per line appended to analytics.jsonl in the data folder.</summary>
+public sealed class JsonLinesAnalytics : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly Engine _engine;
+    private readonly List<string> _lines = new();
+    private bool _warned;
+
+    public JsonLinesAnalytics(Engine engine)
+    {
+        _engine = engine;
+        path = engine.dataDirectory is null ? null : Path.Combine(engine.dataDirectory, FileName);
+    }
+
+    /// <summary>The file, or null when events are kept in memory only.</summary>
+    public string? path { get; }
+
+    /// <summary>Every event line of this launch, oldest first.</summary>
+    public IReadOnlyList<string> lines => _lines;
+
+    public void LevelStart(int levelIndex, IReadOnlyDictionary<string, object>? eventData = null) =>
+        Append("level_start", levelIndex, eventData);
+
+    public void LevelComplete(int levelIndex, IReadOnlyDictionary<string, object>? eventData = null) =>
+        Append("level_complete", levelIndex, eventData);
+
+    private void Append(string name, int levelIndex, IReadOnlyDictionary<string, object>? eventData)
+    {
+        var record = new Dictionary<string, object>
+        {
+            ["time"] = _engine.application.now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
+            ["event"] = name,
+            ["level"] = levelIndex,
+        };
+        if (eventData is { Count: > 0 })
+        {
+            record["data"] = eventData;
+        }
+        var line = JsonSerializer.Serialize(record);
+        _lines.Add(line);
+        if (path is null)
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_warned)
+            {
+                _warned = true;
+                _engine.log.LogWarning($"Analytics could not be written to {path}: {ex.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Velmora.Data;
+using Velmora.Desktop.Fixtures;
+using Velmora.Desktop.Text;
+
+namespace Velmora.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class GlyphTests
+{
+    private readonly WindowFixture _w;
+
+    public GlyphTests(WindowFixture w) => _w = w;
+
+    public static TheoryData<string, string> Samples()
+    {
+        var names = new[] { "English", "Russian", "Spanish", "Portuguese", "German", "French", "Italian", "Japanese", "Korean" };
+        var data = new TheoryData<string, string>();
+        for (var i = 0; i < names.Length; i++)
+        {
+            data.Add(names[i], FixtureScenes.Samples[i]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void EveryCharacterOfASampleHasAGlyph(string language, string sample)
+    {
+        Assert.True(_w.session.fonts.hasGameFonts, "the game's fonts were not found beside the executable");
+        Assert.Empty(Missing(sample).Select(cp => $"{language}: U+{cp:X4}"));
+    }
+
+    [Fact]
+    public void EveryCharacterOfEveryTextHasAGlyph()
+    {
+        var missing = TextTableData.AllTexts().SelectMany(Missing).Distinct().Select(cp => $"U+{cp:X4} {char.ConvertFromUtf32(cp)}");
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void TextIsMeasuredWithTheRealFonts()
+    {
+        Assert.IsType<RaylibTextMeasurer>(_w.engine.textMeasurer);
+        var narrow = _w.engine.textMeasurer.Measure("iiii", 20, Platform.UI.FontStyle.Normal).X;
+        var wide = _w.engine.textMeasurer.Measure("WWWW", 20, Platform.UI.FontStyle.Normal).X;
+        var big = _w.engine.textMeasurer.Measure("WWWW", 40, Platform.UI.FontStyle.Normal).X;
+        Assert.True(wide > narrow * 2, $"W {wide} vs i {narrow}");
+        Assert.Equal(wide * 2, big, 1.0);
+    }
+
+    private IEnumerable<int> Missing(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            if (!char.IsWhiteSpace(text, Math.Min(i, text.Length - 1)) && cp > 0x20 && !_w.session.fonts.HasGlyph(cp))
+            {
+                yield return cp;
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Buffers.Binary;
+using Velmora.Desktop.Fixtures;
+using Velmora.Desktop.Rendering;
+using Velmora.Scenes;
+
+namespace Velmora.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererTests
+{
+    private readonly WindowFixture _w;
+
+    public RendererTests(WindowFixture w) => _w = w;
+
+    private WindowCapture Capture(int frames = 2)
+    {
+        for (var i = 0; i < frames - 1; i++)
+        {
+            _w.engine.Frame(1f / 60f);
+        }
+        _w.session.renderer.CaptureNextFrame();
+        _w.engine.Frame(1f / 60f);
+        return _w.session.renderer.lastCapture!;
+    }
+
+    [Fact]
+    public void TheWindowRunsThirtyFramesAndWritesAScreenshotOfItsSize()
+    {
+        SceneCatalog.Register(_w.engine);
+        _w.engine.LoadSceneImmediately(SceneCatalog.Menu);
+        var path = Path.Combine(Path.GetTempPath(), $"velmora-test-{Environment.ProcessId}.png");
+        File.Delete(path);
+        for (var i = 1; i <= 30; i++)
+        {
+            if (i == 30)
+            {
+                _w.session.renderer.RequestScreenshot(path);
+            }
+            _w.engine.Frame(1f / 60f);
+        }
+        var png = File.ReadAllBytes(path);
+        Assert.Equal(0x89, png[0]);
+        Assert.Equal("PNG", System.Text.Encoding.ASCII.GetString(png, 1, 3));
+        Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
+        Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+        File.Delete(path);
+    }
+
+    [Theory]
+    [InlineData("per vertex, no post effects", 0)]
+    [InlineData("per pixel", 2)]
+    [InlineData("shadows, vignette and grain", 5)]
+    public void TheFixtureShowsTheLitBoxInTheMiddleAndFogTowardTheFarEnd(string _, int level)
+    {
+        _w.engine.quality.SetQualityLevel(level);
+        _w.engine.LoadScene(FixtureScenes.Fixture, FixtureScenes.BuildFixture);
+        var shot = Capture();
+
+        // The box sits straight ahead of the camera: a bright, warm patch in the middle of the picture.
+        var (r, g, b) = shot.Pixel(640, 420);
+        Assert.True(r > 120 && r >= b, $"box pixel {r},{g},{b}");
+        // Far away, at the horizon to the right of the panel, everything has become the fog's colour.
+        var fog = FixtureScenes.FogColor;
+        var (fr, fg, fb) = shot.Pixel(1000, 250);
+        Assert.InRange(fr, fog.r * 255 - 45, fog.r * 255 + 30);
+        Assert.InRange(fg, fog.g * 255 - 45, fog.g * 255 + 30);
+        Assert.InRange(fb, fog.b * 255 - 45, fog.b * 255 + 30);
+        // The floor right in front of the camera is not fogged: it is grey, not violet.
+        var (nr, ng, nb) = shot.Pixel(800, 690);
+        Assert.True(Math.Abs(nr - nb) < 30 && Math.Abs(nb - (int)(fog.b * 255)) > 10, $"near floor {nr},{ng},{nb}");
+    }
+
+    [Theory]
+    [InlineData("lowest level", 0)]
+    [InlineData("highest level", 5)]
+    public void AnObjectOnTheCamerasPlusXSideAppearsOnTheRightOfTheScreen(string _, int level)
+    {
+        _w.engine.quality.SetQualityLevel(level);
+        _w.engine.LoadScene(FixtureScenes.Handedness, FixtureScenes.BuildHandedness);
+        var shot = Capture();
+        int left = 0, right = 0;
+        for (var y = 0; y < shot.height; y += 4)
+        {
+            for (var x = 0; x < shot.width; x += 4)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                if (r > 150 && g < 60 && b < 60)
+                {
+                    if (x < shot.width / 2)
+                    {
+                        left++;
+                    }
+                    else
+                    {
+                        right++;
+                    }
+                }
+            }
+        }
+        Assert.True(right > 50, $"red on the right: {right}");
+        Assert.Equal(0, left);
+    }
+
+    [Fact]
+    public void AHouseSizedSceneIsMergedIntoFewDrawsAndUploadedOnce()
+    {
+        _w.engine.quality.SetQualityLevel(5);
+        _w.engine.LoadScene(FixtureScenes.Corridor, FixtureScenes.BuildCorridor);
+        _w.engine.Frame(1f / 60f);
+        var stats = _w.engine.renderer.lastStats;
+        var uploads = _w.session.renderer.uploads;
+        _w.engine.Frame(1f / 60f);
+        Assert.InRange(stats.drawCalls, 5, 150);
+        Assert.True(stats.triangles > 1000, $"triangles {stats.triangles}");
+        Assert.Equal(uploads, _w.session.renderer.uploads);
+    }
+
+    [Fact]
+    public void SwitchingAStaticObjectOffRemovesItFromTheMergedGeometry()
+    {
+        _w.engine.quality.SetQualityLevel(2);
+        _w.engine.LoadScene(FixtureScenes.Fixture, FixtureScenes.BuildFixture);
+        _w.engine.Frame(1f / 60f);
+        var before = _w.engine.renderer.lastStats.triangles;
+        _w.engine.activeScene!.Find("Floor")!.SetActive(false);
+        _w.engine.Frame(1f / 60f);
+        Assert.Equal(before - 12, _w.engine.renderer.lastStats.triangles);
+    }
+
+    [Fact]
+    public void ParticlesAreDrawnAsCameraFacingSquares()
+    {
+        _w.engine.quality.SetQualityLevel(2);
+        _w.engine.LoadScene("particles", scene =>
+        {
+            scene.renderSettings.backgroundColor = Platform.Core.Color.black;
+            FixtureScenes.AddCamera(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            var o = scene.CreateObject("Dust");
+            o.transform.position = new System.Numerics.Vector3(0f, 0f, 4f);
+            var ps = o.AddComponent<Platform.Rendering.ParticleSystem>();
+            ps.rateOverTime = 0f;
+            ps.startSpeed = 0f;
+            ps.startLifetime = 100f;
+            ps.startSize = 0.6f;
+            ps.shapeExtents = System.Numerics.Vector3.Zero;
+            ps.startColor = Platform.Core.Color.white;
+            ps.endColor = Platform.Core.Color.white;
+            ps.Emit(5);
+        });
+        var shot = Capture();
+        var (r, g, b) = shot.Pixel(640, 360);
+        Assert.True(r > 200 && g > 200 && b > 200, $"centre {r},{g},{b}");
+        Assert.Equal((0, 0, 0), ((int)shot.Pixel(100, 100).r, (int)shot.Pixel(100, 100).g, (int)shot.Pixel(100, 100).b));
+    }
+
+    [Fact]
+    public void ALowerRenderResolutionKeepsTheWindowAndFillsItLetterboxed()
+    {
+        _w.engine.LoadScene(FixtureScenes.Handedness, FixtureScenes.BuildHandedness);
+        _w.engine.screen.SetResolution(640, 480, false);
+        try
+        {
+            var shot = Capture();
+            Assert.Equal(1280, shot.width);
+            Assert.Equal(720, shot.height);
+            // 4:3 in 16:9: bars left and right, the picture in the middle 960 pixels.
+            var box = RaylibRenderer.Letterbox(640, 480, 1280, 720);
+            Assert.Equal(160, box.X, 1);
+            Assert.Equal(960, box.Width, 1);
+        }
+        finally
+        {
+            _w.engine.screen.SetResolution(1280, 720, false);
+        }
+    }
+}
