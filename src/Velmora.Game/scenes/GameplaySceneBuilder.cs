@@ -60,7 +60,7 @@ public static class GameplaySceneBuilder
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();
 
-        GameplayHud.Build(scene);
+        GameplayHud.Build(scene, internalObject);
         HudWiring.Wire(scene, player);
     }
 
