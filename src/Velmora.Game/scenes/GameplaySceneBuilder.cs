@@ -15,7 +15,7 @@ public static class GameplaySceneBuilder
         var kit = new HouseKit(scene, materials);
 
         var settings = scene.renderSettings;
-        settings.ambientLight = new Color(0.13f, 0.12f, 0.14f);
+        settings.ambientLight = new Color(0.17f, 0.16f, 0.18f);
         settings.backgroundColor = new Color(0.012f, 0.014f, 0.022f);
         settings.fogColor = new Color(0.03f, 0.03f, 0.04f);
         settings.fogDensity = 0.07f;

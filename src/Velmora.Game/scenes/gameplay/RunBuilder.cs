@@ -194,8 +194,8 @@ public static class RunBuilder
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Point;
         light.color = new Color(1f, 0.78f, 0.52f);
-        light.intensity = 1.4f;
-        light.range = 7.5f;
+        light.intensity = 2.0f;
+        light.range = 8.5f;
         if (flicker)
         {
             var f = lamp.AddComponent<FlickeringLamp>();
