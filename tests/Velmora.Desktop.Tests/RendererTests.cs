@@ -128,6 +128,32 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void ParticlesAreDrawnAsCameraFacingSquares()
+    {
+        _w.engine.quality.SetQualityLevel(2);
+        _w.engine.LoadScene("particles", scene =>
+        {
+            scene.renderSettings.backgroundColor = Platform.Core.Color.black;
+            FixtureScenes.AddCamera(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            var o = scene.CreateObject("Dust");
+            o.transform.position = new System.Numerics.Vector3(0f, 0f, 4f);
+            var ps = o.AddComponent<Platform.Rendering.ParticleSystem>();
+            ps.rateOverTime = 0f;
+            ps.startSpeed = 0f;
+            ps.startLifetime = 100f;
+            ps.startSize = 0.6f;
+            ps.shapeExtents = System.Numerics.Vector3.Zero;
+            ps.startColor = Platform.Core.Color.white;
+            ps.endColor = Platform.Core.Color.white;
+            ps.Emit(5);
+        });
+        var shot = Capture();
+        var (r, g, b) = shot.Pixel(640, 360);
+        Assert.True(r > 200 && g > 200 && b > 200, $"centre {r},{g},{b}");
+        Assert.Equal((0, 0, 0), ((int)shot.Pixel(100, 100).r, (int)shot.Pixel(100, 100).g, (int)shot.Pixel(100, 100).b));
+    }
+
+    [Fact]
     public void ALowerRenderResolutionKeepsTheWindowAndFillsItLetterboxed()
     {
         _w.engine.LoadScene(FixtureScenes.Handedness, FixtureScenes.BuildHandedness);

@@ -13,6 +13,7 @@ public static class Bench
 {
     public const int WarmUpFrames = 20;
     public const int MeasuredFrames = 240;
+    public const int Rounds = 4;
 
     public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, int drawCalls, long triangles, double memoryMb);
 
@@ -26,30 +27,45 @@ public static class Bench
         var path = Path(scene);
         output.WriteLine($"velmora --bench: scene '{scene.name}', {engine.screen.width}x{engine.screen.height}, {measured} frames a level");
         output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms   draws  triangles  memory MB");
-        for (var level = 0; level < QualitySettings.Presets.Count; level++)
+        var levels = QualitySettings.Presets.Count;
+        var times = new List<double>[levels];
+        var draws = new long[levels];
+        var tris = new long[levels];
+        var memory = new double[levels];
+        for (var level = 0; level < levels; level++)
         {
-            engine.quality.SetQualityLevel(level);
-            var times = new double[measured];
-            var draws = 0L;
-            var tris = 0L;
-            for (var f = -WarmUpFrames; f < measured; f++)
+            times[level] = new List<double>(measured);
+        }
+        // Levels take turns in rounds, so a machine that gets busier or quieter part-way does not favour one level.
+        var perRound = Math.Max(1, measured / Rounds);
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var level = 0; level < levels; level++)
             {
-                var (pos, rot) = path(Math.Max(f, 0) / (float)measured);
-                camera.transform.SetPositionAndRotation(pos, rot);
-                var start = Stopwatch.GetTimestamp();
-                engine.Frame(1f / 60f);
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (f >= 0)
+                engine.quality.SetQualityLevel(level);
+                for (var f = -WarmUpFrames / Rounds; f < perRound; f++)
                 {
-                    times[f] = ms;
-                    draws += engine.renderer.lastStats.drawCalls;
-                    tris += engine.renderer.lastStats.triangles;
+                    var (pos, rot) = path((round * perRound + Math.Max(f, 0)) / (float)(perRound * Rounds));
+                    camera.transform.SetPositionAndRotation(pos, rot);
+                    var start = Stopwatch.GetTimestamp();
+                    engine.Frame(1f / 60f);
+                    var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    if (f >= 0)
+                    {
+                        times[level].Add(ms);
+                        draws[level] += engine.renderer.lastStats.drawCalls;
+                        tris[level] += engine.renderer.lastStats.triangles;
+                    }
                 }
+                memory[level] = Math.Max(memory[level], Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0));
             }
-            var sorted = times.Order().ToArray();
-            var mean = times.Average();
-            var row = new Row(level, QualitySettings.Presets[level].name, 1000.0 / mean, Pct(sorted, 0.5), Pct(sorted, 0.95), Pct(sorted, 0.99),
-                (int)(draws / measured), tris / measured, Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0));
+        }
+        for (var level = 0; level < levels; level++)
+        {
+            var sorted = times[level].Order().ToArray();
+            var n = sorted.Length;
+            var row = new Row(level, QualitySettings.Presets[level].name, 1000.0 / sorted.Average(), Pct(sorted, 0.5), Pct(sorted, 0.95), Pct(sorted, 0.99),
+                (int)(draws[level] / n), tris[level] / n, memory[level]);
             rows.Add(row);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,7} {7,10} {8,10:F0}",
                 row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.drawCalls, row.triangles, row.memoryMb));

@@ -9,9 +9,9 @@ internal sealed class LightingShader : IDisposable
     private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
     private readonly int _smoothness, _texScale, _shading, _emission, _fogMode, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel;
 
-    public LightingShader(bool perPixel, bool shadows)
+    public LightingShader(bool perPixel, bool specular, bool shadows)
     {
-        var (vs, fs) = ShaderSources.Lighting(perPixel, shadows);
+        var (vs, fs) = ShaderSources.Lighting(perPixel, specular, shadows);
         shader = Raylib.LoadShaderFromMemory(vs, fs);
         this.shadows = shadows && perPixel;
         int L(string n) => Raylib.GetShaderLocation(shader, n);

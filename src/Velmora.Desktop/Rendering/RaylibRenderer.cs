@@ -27,7 +27,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UiPainter _ui;
     private readonly FontLibrary _fonts;
     private readonly DebugLog _log;
-    private readonly LightingShader?[] _shaders = new LightingShader?[3];
+    private readonly LightingShader?[] _shaders = new LightingShader?[8];
     private Engine? _engine;
     private RenderTexture2D _world;
     private RenderTexture2D _final;
@@ -36,6 +36,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Texture2D _white;
     private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
     private Light[] _lights = Array.Empty<Light>();
+    private ParticleSystem[] _particles = Array.Empty<ParticleSystem>();
+    private Particle[] _particleBuffer = new Particle[256];
     private int _objectCount = -1;
     private int _framesSinceScan;
     private int _drawCalls;
@@ -138,6 +140,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _framesSinceScan = 0;
         _renderers = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Where(r => !_static.Contains(r)).ToArray();
         _lights = scene.FindObjectsOfType<Light>(includeInactive: true);
+        _particles = scene.FindObjectsOfType<ParticleSystem>(includeInactive: true);
     }
 
     private void EnsureTargets(int w, int h)
@@ -159,12 +162,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private LightingShader Shader(QualityPreset preset)
     {
-        var index = !preset.perPixelLighting ? 0 : preset.shadows ? 2 : 1;
+        var index = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (preset.shadows ? 4 : 0);
         if (_shaders[index] is { } s)
         {
             return s;
         }
-        var made = new LightingShader(preset.perPixelLighting, preset.shadows);
+        var made = new LightingShader(preset.perPixelLighting, preset.specular, preset.shadows);
         if (!made.valid)
         {
             _log.LogError($"Rendering: the lighting shader ({(preset.perPixelLighting ? "per pixel" : "per vertex")}) did not compile.");
@@ -265,7 +268,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        DrawParticles(scene, ct, frustum);
+        DrawParticles(ct, reach, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -404,11 +407,68 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     /// <summary>Live particles as camera-facing quads, blended over the world without writing depth.</summary>
-    private void DrawParticles(Scene scene, Platform.Core.Transform camera, in Frustum frustum)
+    private void DrawParticles(Platform.Core.Transform camera, float reach, in Frustum frustum)
     {
-        _ = scene;
-        _ = camera;
-        _ = frustum;
+        var right = camera.right;
+        var up = camera.up;
+        var eye = camera.position;
+        var any = false;
+        foreach (var ps in _particles)
+        {
+            if (ps.particleCount == 0 || !ps.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (_particleBuffer.Length < ps.particleCount)
+            {
+                _particleBuffer = new Particle[Math.Max(ps.particleCount, _particleBuffer.Length * 2)];
+            }
+            var n = ps.CopyParticles(_particleBuffer);
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                any = true;
+            }
+            var tex = ps.texture is { } t ? _cache.Texture(t, true) : _white;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (var i = 0; i < n; i++)
+            {
+                var p = _particleBuffer[i];
+                var h = p.size * 0.5f;
+                var extent = new Vector3(h);
+                if (!Visible(p.position - extent, p.position + extent, eye, reach, frustum))
+                {
+                    continue;
+                }
+                var c = p.color.ToRl();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var r = right * h;
+                var u = up * h;
+                Corner(p.position - r - u, 0f, 1f);
+                Corner(p.position + r - u, 1f, 1f);
+                Corner(p.position + r + u, 1f, 0f);
+                Corner(p.position - r + u, 0f, 0f);
+                _triangles += 2;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            _drawCalls++;
+        }
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void SetPost(QualityPreset preset, float time)

@@ -181,7 +181,25 @@ public sealed class Controls : Component
         _laidOutScale = s;
     }
 
-    public Vector2 GetInput() => controlsActive ? GetInputMobile() : Vector2.Zero;
+    /// <summary>
+    /// The movement vector when input is on: the touches', with the desktop keys taking over any axis they press.
+    /// </summary>
+    public Vector2 GetInput()
+    {
+        if (!controlsActive)
+        {
+            return Vector2.Zero;
+        }
+
+        var v = GetInputMobile();
+        if (GetComponent<DesktopControls>() is { enabled: true } desktop)
+        {
+            var k = desktop.keyboardMove;
+            v = new Vector2(k.X != 0f ? k.X : v.X, k.Y != 0f ? k.Y : v.Y);
+        }
+
+        return v;
+    }
 
     public Vector2 GetInputMobile()
     {

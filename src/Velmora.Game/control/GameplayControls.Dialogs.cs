@@ -70,6 +70,7 @@ public sealed partial class GameplayControls
     public void ShowQuitDialogMenu()
     {
         SetQuitDialog(true);
+        SetGroup("QuitDialogExtras", true);
         PlayerPause();
         PauseSideEnemies(true);
     }
@@ -77,6 +78,7 @@ public sealed partial class GameplayControls
     public void HideQuitDialogMenu()
     {
         SetQuitDialog(false);
+        SetGroup("QuitDialogExtras", false);
         PlayerResume();
         PauseSideEnemies(false);
     }
@@ -113,6 +115,7 @@ public sealed partial class GameplayControls
     public void OnClickSensitivity()
     {
         SetSensitivityDialog(true);
+        SetGroup("SensitivityExtras", true);
         Ui<Slider>("SliderSensitivity").value = PlayerController().GetSensitivity();
         PlayerPause();
         PauseSideEnemies(true);
@@ -121,6 +124,7 @@ public sealed partial class GameplayControls
     public void OnClickCancelSensitivity()
     {
         SetSensitivityDialog(false);
+        SetGroup("SensitivityExtras", false);
         PlayerController().SetSensitivity(Ui<Slider>("SliderSensitivity").value);
         PlayerResume();
         PauseSideEnemies(false);

@@ -1,3 +1,5 @@
+using Velmora.Platform.Services;
+
 namespace Velmora;
 
 /// <summary>The calls the HUD makes into the run: the player component, the enemies and the info line.</summary>
@@ -53,12 +55,7 @@ public sealed partial class GameplayControls
         }
     }
 
-    private void ReportLevelComplete()
-    {
-    }
+    private void ReportLevelComplete() => engine.services.Get<IAnalyticsService>()?.LevelComplete(1);
 
-    private void OpenLink(string url)
-    {
-        _ = url;
-    }
+    private void OpenLink(string url) => engine.services.Get<ILinkOpener>()?.OpenURL(url);
 }

@@ -114,6 +114,29 @@ public sealed partial class GameplayControls : Component
         var o = scene.Find(objectName)!;
         o.GetComponent<Image>()!.enabled = on;
         o.GetComponent<Button>()!.enabled = on;
+        SetButtonParts(o, on);
+    }
+
+    /// <summary>A button's face shows with it: its caption, icon and key hint on child objects.</summary>
+    internal static void SetButtonParts(SceneObject button, bool on)
+    {
+        foreach (var g in button.GetComponentsInChildren<Graphic>(true))
+        {
+            if (g.sceneObject != button)
+            {
+                g.enabled = on;
+            }
+        }
+    }
+
+    /// <summary>Extras of a dialog (settings reachable from it) sit in a nested canvas that shows with the dialog.</summary>
+    private void SetGroup(string objectName, bool on)
+    {
+        if (scene.Find(objectName) is { } o)
+        {
+            o.GetComponent<Canvas>()!.enabled = on;
+            o.GetComponent<GraphicRaycaster>()!.enabled = on;
+        }
     }
 
     private T Ui<T>(string objectName) where T : Component => scene.Find(objectName)!.GetComponent<T>()!;

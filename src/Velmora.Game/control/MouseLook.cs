@@ -96,19 +96,18 @@ public sealed class MouseLook
             }
         }
 
-        Apply(character, camera, dt);
+        Apply(character, camera, dt, smooth);
     }
 
     /// <summary>
-    /// Turns by a yaw and pitch in degrees gathered elsewhere (the captured mouse), through the same targets, clamp
-    /// and smoothing as a drag.
+    /// Turns by a yaw and pitch in degrees gathered elsewhere (the captured mouse), through the same targets and
+    /// clamp as a drag but never smoothed: a mouse is expected to move the view exactly.
     /// </summary>
     public void AddRotation(Transform character, Transform camera, float yawDegrees, float pitchDegrees)
     {
-        var engine = _engine ?? character.sceneObject.scene.engine;
         yRot = yawDegrees;
         xRot = pitchDegrees;
-        Apply(character, camera, engine.time.deltaTime);
+        Apply(character, camera, 0f, smoothing: false);
     }
 
     public void SetSensitivity(float sensitivity)
@@ -172,8 +171,8 @@ public sealed class MouseLook
     }
 
     /// <summary>
-    /// Tracks the lock state from Escape and the primary button. Capturing the pointer itself is left to the desktop
-    /// controls, which know when the view (and not a button or dialog) was clicked.
+    /// Tracks the lock state from Escape and the primary button and frees the pointer on Escape. Capturing it is
+    /// left to the desktop controls, which know whether the view or a button was clicked.
     /// </summary>
     public void InternalLockUpdate()
     {
@@ -186,19 +185,15 @@ public sealed class MouseLook
         if (input.GetKeyUp(Key.Escape))
         {
             m_cursorIsLocked = false;
+            input.LockPointer(false);
         }
         else if (input.mouseLeftReleased)
         {
             m_cursorIsLocked = true;
         }
-
-        if (!m_cursorIsLocked && input.pointerLocked)
-        {
-            input.LockPointer(false);
-        }
     }
 
-    private void Apply(Transform character, Transform camera, float dt)
+    private void Apply(Transform character, Transform camera, float dt, bool smoothing)
     {
         m_CharacterTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yRot * MathUtil.Deg2Rad);
         m_CameraTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -xRot * MathUtil.Deg2Rad);
@@ -208,7 +203,7 @@ public sealed class MouseLook
             m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
         }
 
-        if (smooth)
+        if (smoothing)
         {
             character.localRotation = Quaternion.Slerp(character.localRotation, m_CharacterTargetRot, smoothTime * dt);
             camera.localRotation = Quaternion.Slerp(camera.localRotation, m_CameraTargetRot, smoothTime * dt);

@@ -155,10 +155,15 @@ public sealed partial class PlayerManager
         }
         else if (seeLockpick)
         {
+            // The flag outlives the pick-up until the view is empty; without a name in view there is nothing to take.
+            var pick = lockpickName.Length > 0 ? scene.Find(lockpickName) : null;
+            if (pick is null)
+            {
+                return;
+            }
             raktas?.Play();
             lockpickCount++;
             ShowLockpickCount();
-            var pick = scene.Find(lockpickName)!;
             pick.GetComponent<MeshRenderer>()!.enabled = false;
             pick.tag = "Untagged";
             pick.transform.GetChild(0).sceneObject.GetComponent<ParticleSystem>()!.Stop();

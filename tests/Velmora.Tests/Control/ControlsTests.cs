@@ -149,4 +149,19 @@ public class ControlsTests
         Assert.Equal(1280f, c.arrowRightWidthMax_Right);
         Assert.Equal(0f, c.arrowRightWidthMax);
     }
+
+    [Theory]
+    [InlineData("49 px right of the box follows the finger", 289f, true)]
+    [InlineData("50 px right of the box stays put", 290f, false)]
+    public void Left_knob_follows_inside_the_box_grown_by_fifty_pixels(string label, float x, bool moves)
+    {
+        var f = new ControlsFixture();
+        f.Frame((x, 470f));
+        f.controls.GetInput();
+        f.engine.Frame(1f / 60f);
+
+        var p = f.knobLeft.rectTransform.screenPosition;
+        Assert.True(moves == (MathF.Abs(p.X - x) < 0.01f && MathF.Abs(p.Y - 470f) < 0.01f), $"{label}: knob at {p}");
+        Assert.Equal(x, f.controls.controlPosXLeft);
+    }
 }

@@ -25,12 +25,13 @@ internal sealed class RunFixture
     public SceneObject cameraObject = null!;
     public EnemyManager enemyDesne = null!;
     public SceneObject internalObject = null!;
+    public HeldKeys keys = new();
 
     public static RunFixture Create(Action<RunFixture, Scene>? extra = null, Action<PreferenceStore>? prefs = null, int seed = 1,
         Vector3? playerAt = null, Vector3? enemyAt = null, bool qualityTested = true)
     {
         var f = new RunFixture();
-        f.engine = new Engine(new EngineOptions { seed = seed });
+        f.engine = new Engine(new EngineOptions { seed = seed, inputBackend = f.keys });
         if (qualityTested)
         {
             f.engine.prefs.SetInt("gloamVex_QualityTested", 1);

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Velmora.Platform.Input;
+using Velmora.Platform.UI;
+
+namespace Velmora.Tests.Control;
+
+public class DesktopControlsTests
+{
+    [Fact]
+    public void A_click_into_the_view_captures_the_pointer_and_the_first_movement_is_ignored()
+    {
+        var f = new GameplayFixture();
+        f.input.mousePosition = new Vector2(640f, 300f);
+        f.input.mouseDown = true;
+        f.Frame();
+        Assert.True(f.engine.input.pointerLocked);
+
+        f.input.mouseDelta = new Vector2(300f, 0f);
+        f.Frame();
+        Assert.Equal(0f, MathUtilYaw(f));
+
+        f.input.mouseDelta = new Vector2(50f, 0f);
+        f.Frame();
+        Assert.True(MathF.Abs(MathUtilYaw(f) - 5f) < 0.01f, $"yaw {MathUtilYaw(f)}");
+    }
+
+    [Theory]
+    [InlineData("the movement stick", 120f, 360f)]
+    [InlineData("the pause button", 1240f, 680f)]
+    public void Clicks_on_controls_do_not_capture_the_pointer(string label, float x, float y)
+    {
+        var f = new GameplayFixture();
+        f.input.mousePosition = new Vector2(x, y);
+        f.input.mouseDown = true;
+        f.Frame();
+
+        Assert.False(f.engine.input.pointerLocked, label);
+    }
+
+    [Fact]
+    public void Captured_mouse_turns_the_view_by_a_tenth_of_a_degree_per_pixel_up_and_sideways()
+    {
+        var f = new GameplayFixture();
+        f.engine.input.LockPointer(true);
+        f.input.mouseDelta = new Vector2(1f, 1f);
+        f.Frame();
+        f.input.mouseDelta = new Vector2(100f, 40f);
+        f.Frame();
+
+        var q = f.fpc.m_Camera!.transform.localRotation;
+        var pitch = 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(MathUtilYaw(f) - 10f) < 0.01f, $"yaw {MathUtilYaw(f)}");
+        Assert.True(MathF.Abs(pitch + 4f) < 0.01f, $"pitch {pitch}");
+    }
+
+    [Fact]
+    public void Holding_F_holds_the_unlock_control_while_it_is_shown()
+    {
+        var f = new GameplayFixture();
+        f.input.Hold(Key.F);
+        f.Frame();
+        Assert.False(f.player.unlocking);
+
+        f.input.Release(Key.F);
+        f.Frame();
+        f.hud.ShowUnlock();
+        f.input.Hold(Key.F);
+        f.Frame();
+        Assert.True(f.player.unlocking);
+
+        f.input.Release(Key.F);
+        f.Frame();
+        Assert.False(f.player.unlocking);
+    }
+
+    [Fact]
+    public void The_on_screen_stick_fades_after_keyboard_play_and_returns_on_touch()
+    {
+        var f = new GameplayFixture();
+        var stick = f.Ui<Image>("ControlBorderLeft");
+        f.input.Hold(Key.W);
+        for (var i = 0; i < 60; i++)
+        {
+            f.Frame();
+        }
+
+        Assert.Equal(0f, stick.fadeAlpha);
+        Assert.True(stick.enabled);
+
+        f.input.Touch(1, 120f, 470f);
+        for (var i = 0; i < 20; i++)
+        {
+            f.Frame();
+        }
+
+        Assert.Equal(1f, stick.fadeAlpha);
+    }
+
+    [Theory]
+    [InlineData("ButtonOpen", "E")]
+    [InlineData("ButtonUnlock", "F")]
+    [InlineData("ButtonCrouch", "C")]
+    public void Action_buttons_show_their_key(string button, string key)
+    {
+        var f = new GameplayFixture();
+
+        Assert.Equal(key, f.Ui<Text>(button + "Key").text);
+    }
+
+    private static float MathUtilYaw(GameplayFixture f)
+    {
+        var y = Velmora.Platform.Core.MathUtil.ToEuler(f.fpc.transform.localRotation).Y;
+        return y > 180f ? y - 360f : y;
+    }
+}
