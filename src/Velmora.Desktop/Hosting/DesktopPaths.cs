@@ -11,6 +11,40 @@ public static class DesktopPaths
 
     public static string logFile => Path.Combine(dataFolder, "velmora.log");
 
+    /// <summary>Settings live beside the preferences, also when --prefs names another file.</summary>
+    public static string ConfigFolderFor(Velmora.Platform.Persistence.PreferenceStore prefs) =>
+        prefs.path is { } p ? Path.GetDirectoryName(p) ?? configFolder : configFolder;
+
+    /// <summary>The device language as an English name, from the locale variables (LC_ALL, LC_MESSAGES, LANG).</summary>
+    public static string systemLanguage
+    {
+        get
+        {
+            foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            {
+                var value = Environment.GetEnvironmentVariable(v);
+                if (string.IsNullOrEmpty(value))
+                {
+                    continue;
+                }
+                var code = value.Split('_', '.', '@')[0].ToLowerInvariant();
+                return code switch
+                {
+                    "ru" => "Russian",
+                    "es" => "Spanish",
+                    "pt" => "Portuguese",
+                    "de" => "German",
+                    "fr" => "French",
+                    "it" => "Italian",
+                    "ja" => "Japanese",
+                    "ko" => "Korean",
+                    _ => "English",
+                };
+            }
+            return "English";
+        }
+    }
+
     private static string Base(string variable, string homeRelative)
     {
         var value = Environment.GetEnvironmentVariable(variable);

@@ -49,6 +49,9 @@ public sealed class DesktopSession : IDisposable
             audioBackend = audio,
             screenWidth = mw > 0 ? mw : DesktopWindow.DefaultWidth,
             screenHeight = mh > 0 ? mh : DesktopWindow.DefaultHeight,
+            dataDirectory = DesktopPaths.dataFolder,
+            configDirectory = DesktopPaths.ConfigFolderFor(prefs),
+            systemLanguage = DesktopPaths.systemLanguage,
         });
         screen = engine.screen;
         renderer.Bind(engine);

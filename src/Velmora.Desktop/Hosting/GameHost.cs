@@ -24,7 +24,15 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stderr)
     {
-        var engine = new Engine(new EngineOptions { seed = seed, prefs = prefs, log = log });
+        var engine = new Engine(new EngineOptions
+        {
+            seed = seed,
+            prefs = prefs,
+            log = log,
+            dataDirectory = DesktopPaths.dataFolder,
+            configDirectory = DesktopPaths.ConfigFolderFor(prefs),
+            systemLanguage = DesktopPaths.systemLanguage,
+        });
         FixtureScenes.Register(engine);
         if (!Start(engine, o, stderr))
         {

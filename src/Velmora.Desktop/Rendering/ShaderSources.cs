@@ -16,15 +16,15 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform float smoothness;
 
-        vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 spec)
+        vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 specular)
         {
             vec3 sum = ambient + lightColor * max(dot(n, -lightDir), 0.0) * shadow;
-            spec = vec3(0.0);
+            specular = vec3(0.0);
         #ifdef SPECULAR
             vec3 v = normalize(viewPos - p);
             float shininess = mix(4.0, 64.0, smoothness);
             vec3 h = normalize(v - lightDir);
-            spec += lightColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * shadow;
+            specular += lightColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * shadow;
         #endif
             for (int i = 0; i < 8; i++)
             {
@@ -37,7 +37,7 @@ internal static class ShaderSources
                 sum += pointColor[i] * max(dot(n, l), 0.0) * att;
         #ifdef SPECULAR
                 vec3 hp = normalize(v + l);
-                spec += pointColor[i] * pow(max(dot(n, hp), 0.0), shininess) * smoothness * att;
+                specular += pointColor[i] * pow(max(dot(n, hp), 0.0), shininess) * smoothness * att;
         #endif
             }
             return sum;
@@ -75,8 +75,8 @@ internal static class ShaderSources
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
         #ifdef PER_VERTEX
-            vec3 spec;
-            vertLight = shading == 1 ? vec3(1.0) : directLight(fragPos, fragNormal, 1.0, spec);
+            vec3 specular;
+            vertLight = shading == 1 ? vec3(1.0) : directLight(fragPos, fragNormal, 1.0, specular);
         #endif
         #ifdef SHADOWS
             fragLightPos = lightVP * world;
@@ -142,7 +142,7 @@ internal static class ShaderSources
             vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) { n = -n; }
-            vec3 spec = vec3(0.0);
+            vec3 specular = vec3(0.0);
             vec3 light;
             if (shading == 1)
             {
@@ -157,10 +157,10 @@ internal static class ShaderSources
         #ifdef SHADOWS
                 shadow = shadowAt(n);
         #endif
-                light = directLight(fragPos, n, shadow, spec);
+                light = directLight(fragPos, n, shadow, specular);
         #endif
             }
-            vec3 color = albedo.rgb * light + spec + emission;
+            vec3 color = albedo.rgb * light + specular + emission;
             float alpha = albedo.a;
             float dist = length(viewPos - fragPos);
             if (shading == 2)

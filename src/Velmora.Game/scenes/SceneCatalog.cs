@@ -1,4 +1,5 @@
 using Velmora.Platform.Core;
+using Velmora.Services;
 
 namespace Velmora.Scenes;
 
@@ -8,8 +9,10 @@ public static class SceneCatalog
     public const int Menu = 0;
     public const int Gameplay = 1;
 
+    /// <summary>Registers both scenes and the local outside services (a service registered earlier is kept).</summary>
     public static void Register(Engine engine)
     {
+        LocalServices.Ensure(engine);
         engine.RegisterScene(Menu, "Menu", MenuSceneBuilder.Build);
         engine.RegisterScene(Gameplay, "Gameplay", GameplaySceneBuilder.Build);
     }
