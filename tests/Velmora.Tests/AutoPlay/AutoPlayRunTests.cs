@@ -39,4 +39,25 @@ public class AutoPlayRunTests
         Assert.Equal(1, engine.prefs.GetInt("gloamVex_playClicked", 0));
         Assert.True(engine.input.pointerLocked);
     }
+
+    [Fact]
+    public void Plays_the_asked_number_of_runs_to_their_end_then_quits()
+    {
+        var (engine, input) = Start(new AutoPlayOptions { seed = 7, runs = 2, resultWait = 1f, narrate = false });
+        var scenesLoaded = 0;
+        engine.sceneLoaded += _ => scenesLoaded++;
+        for (var frame = 0; frame < 60 * 600 && !engine.quitRequested; frame++)
+        {
+            engine.Frame(Dt);
+        }
+
+        Assert.True(engine.quitRequested, $"still playing; the player last said: {input.player.lastSaid}");
+        Assert.Equal(0, engine.exitCode);
+        Assert.Equal(2, input.player.run.runsFinished);
+        Assert.Equal(2, input.player.run.captures + input.player.run.escapes);
+        // The first run ends with Restart: the gameplay scene loads again without the menu in between.
+        Assert.Equal(1, engine.prefs.GetInt("gloamVex_playClicked", 0));
+        Assert.True(engine.prefs.GetInt("gloamVex_maxTrennels", 0) >= 1);
+        Assert.True(scenesLoaded >= 4);
+    }
 }
