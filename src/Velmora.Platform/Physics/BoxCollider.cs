@@ -9,6 +9,8 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
     private Obb _world;
+    private Vector3 _worldMin;
+    private Vector3 _worldMax;
     private int _worldVersion = -1;
     private Transform? _worldOf;
 
@@ -56,11 +58,22 @@ public sealed class BoxCollider : Collider
             if (v != _worldVersion || !ReferenceEquals(t, _worldOf))
             {
                 _world = Obb.FromMatrix(_center, _size, t.localToWorldMatrix);
+                var e = _world.AabbExtents;
+                _worldMin = _world.center - e;
+                _worldMax = _world.center + e;
                 _worldVersion = v;
                 _worldOf = t;
             }
             return _world;
         }
+    }
+
+    /// <summary>Whether the world bounds of the box where it stands now meet the box from min to max.</summary>
+    internal bool BoundsMeet(Vector3 min, Vector3 max)
+    {
+        _ = worldBox;
+        return _worldMin.X <= max.X && _worldMax.X >= min.X && _worldMin.Y <= max.Y && _worldMax.Y >= min.Y
+            && _worldMin.Z <= max.Z && _worldMax.Z >= min.Z;
     }
 
     protected override void OnCloned(CloneMap map)

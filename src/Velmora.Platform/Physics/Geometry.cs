@@ -7,7 +7,7 @@ internal static class Geometry
 {
     /// <summary>
     /// First hit of a ray (unit direction) on a box within <paramref name="maxDistance"/>, inclusive. A ray that starts
-    /// inside the box hits at distance 0 with the normal facing back along the ray.
+    /// inside the box does not hit it: an eye inside its own body or inside a trigger volume sees out of it.
     /// </summary>
     public static bool RayObb(in Obb box, Vector3 origin, Vector3 dir, float maxDistance, out float t, out Vector3 normal)
     {
@@ -65,11 +65,11 @@ internal static class Geometry
             normal = default;
             return false;
         }
-        if (tMin <= 0f || axis < 0)
+        if (tMin < 0f || axis < 0)
         {
             t = 0f;
-            normal = -dir;
-            return true;
+            normal = default;
+            return false;
         }
         if (tMin > maxDistance)
         {
@@ -82,15 +82,15 @@ internal static class Geometry
         return true;
     }
 
-    /// <summary>First hit of a ray (unit direction) on a capsule; inside counts as a hit at 0 facing back along the ray.</summary>
+    /// <summary>First hit of a ray (unit direction) on a capsule; a ray that starts inside it does not hit it.</summary>
     public static bool RayCapsule(in Capsule c, Vector3 origin, Vector3 dir, float maxDistance, out float t, out Vector3 normal)
     {
         var r = c.radius;
-        if (PointSegmentDistanceSq(origin, c.a, c.b, out _) <= r * r)
+        if (PointSegmentDistanceSq(origin, c.a, c.b, out _) < r * r)
         {
             t = 0f;
-            normal = -dir;
-            return true;
+            normal = default;
+            return false;
         }
         var best = float.PositiveInfinity;
         var bestN = Vector3.Zero;

@@ -99,6 +99,9 @@ public sealed partial class PhysicsWorld
 
     internal void MarkIndexDirty() => _indexDirty = true;
 
+    /// <summary>The static boxes in the world now, triggers included; what the walkable area is baked from.</summary>
+    internal IReadOnlyList<BoxCollider> staticBoxes => _statics;
+
     private static bool IsStatic(Collider c) => c is BoxCollider && c.sceneObject.isStatic && c.attachedRigidbody is null;
 
     private void EnsureIndex()
@@ -115,7 +118,10 @@ public sealed partial class PhysicsWorld
         _index.Build(_statics);
     }
 
-    /// <summary>The nearest collider (triggers included) hit within <paramref name="maxDistance"/> on the mask.</summary>
+    /// <summary>
+    /// The nearest collider (triggers included) hit within <paramref name="maxDistance"/> (inclusive) on the mask. A
+    /// collider the ray starts inside is not hit; one whose surface the ray starts on is, at distance 0.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
     {
         hit = default;
@@ -134,8 +140,13 @@ public sealed partial class PhysicsWorld
         {
             found = _index.ColliderAt(slot);
         }
-        foreach (var c in _dynamic)
+        // Moving colliders: a cheap look at their bounds against the ray's own before the exact test.
+        var reach = float.IsFinite(best) ? origin + dir * best : origin + dir * 1e6f;
+        var rayMin = Vector3.Min(origin, reach);
+        var rayMax = Vector3.Max(origin, reach);
+        for (var i = 0; i < _dynamic.Count; i++)
         {
+            var c = _dynamic[i];
             if ((layerMask & (1 << (c.sceneObject.layer & 31))) == 0)
             {
                 continue;
@@ -145,6 +156,10 @@ public sealed partial class PhysicsWorld
             Vector3 n;
             if (c is BoxCollider b)
             {
+                if (!b.BoundsMeet(rayMin, rayMax))
+                {
+                    continue;
+                }
                 ok = Geometry.RayObb(b.worldBox, origin, dir, best, out t, out n);
             }
             else if (c is CharacterController cc)

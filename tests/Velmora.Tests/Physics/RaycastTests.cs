@@ -18,7 +18,8 @@ public class RaycastTests
         { "rotated 45 degrees misses beside the corner", new(0.75f, 0, 5), new(0, 45, 0), Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, -1f, default },
         { "grazing just inside an edge", new(0.499f, 0, 5), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, 4.5f, -Vector3.UnitZ },
         { "passing just outside an edge", new(0.501f, 0, 5), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, -1f, default },
-        { "start inside the box", new(0, 0, 0.2f), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, 0f, -Vector3.UnitZ },
+        { "start inside the box sees out of it", new(0, 0, 0.2f), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, -1f, default },
+        { "start on the face", new(0, 0, 0.5f), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, 0f, -Vector3.UnitZ },
         { "layer in the mask", new(0, 0, 5), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, 1 << 10, 4.5f, -Vector3.UnitZ },
         { "layer not in the mask", new(0, 0, 5), Vector3.Zero, Vector3.One, Vector3.Zero, Vector3.UnitZ, 10f, 1 << 9, -1f, default },
         { "scaled box is longer", new(0, 0, 5), Vector3.Zero, new(1, 1, 4), Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Everything, 3f, -Vector3.UnitZ },
@@ -105,6 +106,21 @@ public class RaycastTests
         Assert.False(scene.physics.Raycast(new(0.5f, 0, 0), Vector3.UnitZ, out _, 10f));
         Assert.True(scene.physics.Raycast(new(-2f, 0, 3.5f), Vector3.UnitX, out var h, 10f));
         Assert.Equal(2f - 0.05f, h.distance, 3);
+    }
+
+    [Fact]
+    public void An_eye_inside_its_own_body_and_a_trigger_sees_the_wall_behind()
+    {
+        var (_, scene) = TestWorld.Load(s =>
+        {
+            TestWorld.Box(s, "enemy", new(0, 1, 0), new(0.6f, 2, 0.6f), isStatic: false);
+            TestWorld.Box(s, "door trigger", new(0, 1, 0), new(3, 3, 3), trigger: true);
+            TestWorld.Box(s, "wall", new(0, 1, 2), new(4, 3, 0.2f));
+        });
+
+        Assert.True(scene.physics.Raycast(new(0, 1.8f, 0), Vector3.UnitZ, out var h, 2.5f, 1));
+        Assert.Equal("wall", h.collider.name);
+        Assert.Equal(1.9f, h.distance, 3);
     }
 
     [Fact]

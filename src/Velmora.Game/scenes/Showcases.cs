@@ -1,0 +1,31 @@
+using System.Numerics;
+using Velmora.Platform.Core;
+using Velmora.Scenes.Gameplay;
+
+namespace Velmora.Scenes;
+
+/// <summary>Views of the house for <c>velmora --scene NAME</c>: the whole gameplay scene with the player put somewhere to look.</summary>
+public static class Showcases
+{
+    public static void Register(Engine engine)
+    {
+        engine.showcases["house"] = GameplaySceneBuilder.Build;
+        foreach (var line in new[] { 2, 4, 9, 13, 22 })
+        {
+            var x = HouseLayout.LineStart(line) + 0.5f;
+            engine.showcases["house-line" + line] = s => At(s, new Vector3(x, 1.0f, 0f), 90f);
+        }
+        var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
+        engine.showcases["house-room"] = s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f);
+        var cellar = EnemyBuilder.CellarCentre;
+        engine.showcases["ghost"] = s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f);
+    }
+
+    private static void At(Scene scene, Vector3 position, float yaw)
+    {
+        GameplaySceneBuilder.Build(scene);
+        var player = scene.FindWithTag("Player")!.transform;
+        player.position = position;
+        player.rotation = MathUtil.Euler(0f, yaw, 0f);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Velmora.Platform.Core;
+
+namespace Velmora.Scenes.Gameplay;
+
+/// <summary>
+/// The player's heart: the slow beat while a ghost is within <see cref="nearbyDistance"/>, the racing one while a
+/// ghost is on the move within <see cref="chasingDistance"/>. Silent for good once the run's end sound has played.
+/// </summary>
+public sealed class HeartbeatMonitor : Component
+{
+    public float nearbyDistance = 8f;
+    public float chasingDistance = 15f;
+    private PlayerManager? _player;
+    private EnemyManager[] _enemies = Array.Empty<EnemyManager>();
+    private bool _ended;
+
+    protected override void Start()
+    {
+        _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
+        _enemies = scene.FindObjectsOfType<EnemyManager>();
+    }
+
+    protected override void Update()
+    {
+        var p = _player!;
+        if (_ended || (p.end?.isPlaying ?? false))
+        {
+            _ended = true;
+            return;
+        }
+        var me = p.transform.position;
+        var near = false;
+        var chase = false;
+        foreach (var e in _enemies)
+        {
+            if (e.isGameOover || !e.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var d = Vector3.Distance(me, e.transform.position);
+            near |= d < nearbyDistance;
+            chase |= d < chasingDistance && e.movementState == "Walk";
+        }
+        Set(p.chasing, chase);
+        Set(p.nearby, near && !chase);
+    }
+
+    private static void Set(Platform.Audio.AudioSource? source, bool on)
+    {
+        if (source is null)
+        {
+            return;
+        }
+        if (on && !source.isPlaying)
+        {
+            source.Play();
+        }
+        else if (!on && source.isPlaying)
+        {
+            source.Stop();
+        }
+    }
+}

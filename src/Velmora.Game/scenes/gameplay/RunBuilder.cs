@@ -1,0 +1,292 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Platform.Core;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+using static Velmora.Scenes.Gameplay.HouseLayout;
+
+namespace Velmora.Scenes.Gameplay;
+
+/// <summary>The run itself: the lines of corridor with their doors, bays, niches, lamps and furniture.</summary>
+public static class RunBuilder
+{
+    public static LineStyle StyleOf(int line) => line == LineCount - 1 ? LineStyle.Hall : (LineStyle)(line % 6);
+
+    public static void Build(HouseKit kit)
+    {
+        var checkpoints = kit.scene.CreateObject("EnemyPriekisCheckpoints");
+        var wardDoor = 1;
+        for (var line = 0; line < LineCount; line++)
+        {
+            BuildLine(kit, line, checkpoints.transform, ref wardDoor);
+        }
+    }
+
+    private static (Material Wall, Material? Lower, Material Floor) Surfaces(HouseMaterials m, int line) => StyleOf(line) switch
+    {
+        LineStyle.Hall => (m.wallpapers[line / 6 % 2 == 0 ? 0 : 2], m.darkWood, m.woodFloor),
+        LineStyle.Ward => (m.plasterWall, m.Flat("WardPaint", new Color(0.32f, 0.4f, 0.38f)), m.tiles),
+        LineStyle.Kitchen => (m.wallpapers[1], m.tiles, m.tiles),
+        LineStyle.Landing => (m.wallpapers[2 + (line / 6 % 2)], null, m.woodFloor),
+        LineStyle.Library => (m.wallpapers[3], m.darkWood, m.woodFloor),
+        _ => (m.tiles, null, m.tiles),
+    };
+
+    private static void BuildLine(HouseKit kit, int line, Transform checkpoints, ref int wardDoor)
+    {
+        var m = kit.materials;
+        var x0 = LineStart(line);
+        var xa = x0 - 0.9f;
+        var xb = line == LineCount - 1 ? x0 + LineLength : DoorX(line) - 0.1f;
+        var (wall, lower, floor) = Surfaces(m, line);
+        var p = "Line" + line.ToString(CultureInfo.InvariantCulture);
+
+        // One slab carries the corridor, its bays and its niches.
+        kit.Solid(p + "_Floor", new Vector3(xa - 0.1f, -0.2f, -BayOuter - Wall), new Vector3(line == LineCount - 1 ? x0 + LineLength : DoorX(line), 0f, BayOuter + Wall), floor);
+        kit.DecorBox(m.ceiling, new Vector3(xa - 0.1f, Height, -HalfWidth - Wall), new Vector3(x0 + LineLength, Height + 0.2f, HalfWidth + Wall));
+
+        var room = RoomAt(line);
+        var cps = CheckpointsOf(line);
+        var left = new List<(float From, float To, float Top)> { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
+        var right = new List<(float From, float To, float Top)> { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
+        if (room > 0)
+        {
+            left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
+        }
+        for (var i = 0; i < cps.Length; i++)
+        {
+            var nx = NicheX(line, i);
+            (NichesOnLeft(line) ? left : right).Add((nx - NicheHalfLength, nx + NicheHalfLength, 2.4f));
+        }
+        kit.WallAlongX(p + "_WallL", xa, xb, HalfWidth, HalfWidth + Wall, Height, wall, left);
+        kit.WallAlongX(p + "_WallR", xa, xb, -HalfWidth - Wall, -HalfWidth, Height, wall, right);
+        Trim(kit, xa, xb, 1, left, lower);
+        Trim(kit, xa, xb, -1, right, lower);
+
+        Bay(kit, p + "_BayL", x0, 1, wall);
+        Bay(kit, p + "_BayR", x0, -1, wall);
+        for (var i = 0; i < cps.Length; i++)
+        {
+            var side = NichesOnLeft(line) ? 1 : -1;
+            Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall, floor);
+            var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + cps[i].ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
+            cp.transform.position = NichePoint(line, i);
+        }
+
+        if (line < LineCount - 1)
+        {
+            Partition(kit, p, line, wall);
+            DoorBuilder.RunDoor(kit, line);
+        }
+        else
+        {
+            WayOut(kit, p, x0 + LineLength, wall);
+        }
+
+        Lamp(kit, p, new Vector3(x0 + 5.5f, Height, 0f), flicker: line % 4 == 3, seed: line);
+        Furnish(kit, line, p, room, ref wardDoor);
+        kit.FlushDecor(p);
+    }
+
+    private static void Trim(HouseKit kit, float xa, float xb, int side, List<(float From, float To, float Top)> openings, Material? lower)
+    {
+        var m = kit.materials;
+        var face = side * HalfWidth;
+        foreach (var (from, to) in HouseKit.Spans(xa, xb, openings))
+        {
+            var zIn = face - side * 0.04f;
+            kit.DecorBox(m.darkWood, new Vector3(from, 0f, MathF.Min(face, zIn)), new Vector3(to, 0.14f, MathF.Max(face, zIn)));
+            if (lower is not null)
+            {
+                var zl = face - side * 0.02f;
+                kit.DecorBox(lower, new Vector3(from, 0.14f, MathF.Min(face, zl)), new Vector3(to, 1.0f, MathF.Max(face, zl)));
+                var zr = face - side * 0.05f;
+                kit.DecorBox(m.darkWood, new Vector3(from, 1.0f, MathF.Min(face, zr)), new Vector3(to, 1.05f, MathF.Max(face, zr)));
+            }
+        }
+    }
+
+    /// <summary>An alcove at a line's start where a side enemy waits after each door.</summary>
+    private static void Bay(HouseKit kit, string name, float x, int side, Material wall)
+    {
+        var m = kit.materials;
+        var z0 = side * (HalfWidth + Wall);
+        var z1 = side * BayOuter;
+        var (zmin, zmax) = (MathF.Min(z0, z1), MathF.Max(z0, z1));
+        kit.Solid(name + "_Back", new Vector3(x - BayHalfLength - Wall, 0f, side > 0 ? zmax : zmin - Wall), new Vector3(x + BayHalfLength + Wall, 2.8f, side > 0 ? zmax + Wall : zmin), wall);
+        kit.Solid(name + "_SideA", new Vector3(x - BayHalfLength - Wall, 0f, zmin), new Vector3(x - BayHalfLength, 2.8f, zmax), wall);
+        kit.Solid(name + "_SideB", new Vector3(x + BayHalfLength, 0f, zmin), new Vector3(x + BayHalfLength + Wall, 2.8f, zmax), wall);
+        kit.DecorBox(m.ceiling, new Vector3(x - BayHalfLength, 2.6f, zmin - Wall), new Vector3(x + BayHalfLength, 2.8f, zmax + Wall));
+        kit.DecorBox(m.Flat("Soot", new Color(0.05f, 0.05f, 0.05f)), new Vector3(x - BayHalfLength + 0.05f, 0.002f, zmin + 0.1f), new Vector3(x + BayHalfLength - 0.05f, 0.01f, zmax - 0.1f));
+    }
+
+    /// <summary>A shallow niche in a wall where a front enemy stands before it wakes.</summary>
+    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall, Material floor)
+    {
+        var m = kit.materials;
+        var z0 = side * (HalfWidth + Wall);
+        var z1 = side * NicheOuter(index);
+        var (zmin, zmax) = (MathF.Min(z0, z1), MathF.Max(z0, z1));
+        kit.Solid(name + "_Back", new Vector3(x - NicheHalfLength - Wall, 0f, side > 0 ? zmax : zmin - Wall), new Vector3(x + NicheHalfLength + Wall, Height, side > 0 ? zmax + Wall : zmin), wall);
+        kit.Solid(name + "_SideA", new Vector3(x - NicheHalfLength - Wall, 0f, zmin), new Vector3(x - NicheHalfLength, Height, zmax), wall);
+        kit.Solid(name + "_SideB", new Vector3(x + NicheHalfLength, 0f, zmin), new Vector3(x + NicheHalfLength + Wall, Height, zmax), wall);
+        kit.DecorBox(m.ceiling, new Vector3(x - NicheHalfLength, 2.4f, zmin), new Vector3(x + NicheHalfLength, Height, zmax));
+        // An arch of dark wood frames the niche.
+        var face = side * HalfWidth;
+        var zi = face - side * 0.06f;
+        var (fa, fb) = (MathF.Min(face, zi), MathF.Max(face, zi));
+        kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 0f, fa), new Vector3(x - NicheHalfLength, 2.48f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(x + NicheHalfLength, 0f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 2.4f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
+        kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(x, 0f, side * NicheEnemyZ(index)), 0.32f, 0.3f, 0.06f, 12);
+        if (NicheOuter(index) + Wall > BayOuter + Wall)
+        {
+            // The line's slab stops at the bays' depth; a deep niche brings its own floor.
+            var (fa2, fb2) = (side * (BayOuter + Wall), side * (NicheOuter(index) + Wall));
+            kit.Solid(name + "_Floor", new Vector3(x - NicheHalfLength - Wall, -0.2f, MathF.Min(fa2, fb2)), new Vector3(x + NicheHalfLength + Wall, 0f, MathF.Max(fa2, fb2)), floor);
+        }
+    }
+
+    /// <summary>The cross wall at a line's end with its doorway and frame.</summary>
+    private static void Partition(HouseKit kit, string p, int line, Material wall)
+    {
+        var m = kit.materials;
+        var x = DoorX(line);
+        kit.WallAlongZ(p + "_Partition", -HalfWidth, HalfWidth, x - 0.1f, x + 0.1f, Height, wall, new[] { (-DoorHalfWidth, DoorHalfWidth, DoorHeight) });
+        foreach (var face in new[] { x - 0.12f, x + 0.1f })
+        {
+            kit.DecorBox(m.darkWood, new Vector3(face, 0f, -DoorHalfWidth - 0.12f), new Vector3(face + 0.02f, DoorHeight + 0.1f, -DoorHalfWidth));
+            kit.DecorBox(m.darkWood, new Vector3(face, 0f, DoorHalfWidth), new Vector3(face + 0.02f, DoorHeight + 0.1f, DoorHalfWidth + 0.12f));
+            kit.DecorBox(m.darkWood, new Vector3(face, DoorHeight, -DoorHalfWidth - 0.12f), new Vector3(face + 0.02f, DoorHeight + 0.12f, DoorHalfWidth + 0.12f));
+        }
+        // The line's number over the door, a small brass plate.
+        kit.DecorBox(m.brass, new Vector3(x - 0.13f, DoorHeight + 0.25f, -0.12f), new Vector3(x - 0.11f, DoorHeight + 0.4f, 0.12f));
+    }
+
+    /// <summary>Past the last door: an open back door onto the night garden.</summary>
+    private static void WayOut(HouseKit kit, string p, float x, Material wall)
+    {
+        var m = kit.materials;
+        kit.WallAlongZ(p + "_BackWall", -HalfWidth, HalfWidth, x - 0.1f, x + 0.1f, Height, wall, new[] { (-0.7f, 0.7f, 2.3f) });
+        kit.Solid(p + "_Yard", new Vector3(x, -0.25f, -12f), new Vector3(x + 14f, -0.05f, 12f), m.grass);
+        kit.Blocker(p + "_Fence", new Vector3(x + 13f, 0f, -12f), new Vector3(x + 13.3f, 2f, 12f), 0);
+        kit.Blocker(p + "_YardL", new Vector3(x, 0f, 11.7f), new Vector3(x + 14f, 2f, 12f), 0);
+        kit.Blocker(p + "_YardR", new Vector3(x, 0f, -12f), new Vector3(x + 14f, 2f, -11.7f), 0);
+        for (var i = 0; i < 24; i++)
+        {
+            var z = -11.5f + i;
+            kit.DecorBox(m.darkWood, new Vector3(x + 13f, -0.05f, z - 0.06f), new Vector3(x + 13.1f, 1.4f + 0.1f * (i % 3), z + 0.06f));
+        }
+        kit.DecorBox(m.darkWood, new Vector3(x + 13f, 1.0f, -12f), new Vector3(x + 13.05f, 1.1f, 12f));
+        kit.DecorBox(m.moonGlow, new Vector3(x + 30f, -2f, -40f), new Vector3(x + 31f, 30f, 40f));
+        kit.Decor(m.Flat("Moon", new Color(0.85f, 0.88f, 0.95f)) is var moon ? moon : m.moonGlow).Sphere(new Vector3(x + 29f, 14f, 6f), 1.4f, 14, 10);
+        for (var i = 0; i < 5; i++)
+        {
+            var tx = x + 4f + i * 2.1f;
+            var tz = (i % 2 == 0 ? 1 : -1) * (4f + i);
+            kit.Decor(m.darkWood).Cylinder(new Vector3(tx, -0.05f, tz), 0.18f, 0.1f, 3.5f + i * 0.3f, 7);
+            kit.Decor(m.grass).Sphere(new Vector3(tx, 3.8f + i * 0.3f, tz), 1.2f, 8, 6);
+        }
+    }
+
+    public static void Lamp(HouseKit kit, string p, Vector3 ceiling, bool flicker, int seed)
+    {
+        var m = kit.materials;
+        kit.Decor(m.metal).Cylinder(ceiling - new Vector3(0f, 0.45f, 0f), 0.01f, 0.01f, 0.45f, 4, caps: false);
+        kit.Decor(m.lampGlow).Sphere(ceiling - new Vector3(0f, 0.52f, 0f), 0.07f, 8, 6);
+        kit.Decor(m.darkWood).Lathe(ceiling - new Vector3(0f, 0.62f, 0f), new[] { new Vector2(0.3f, 0f), new Vector2(0.26f, 0.05f), new Vector2(0.12f, 0.17f), new Vector2(0.03f, 0.2f) }, 14);
+        var lamp = kit.scene.CreateObject(p + "_Lamp");
+        lamp.transform.position = ceiling - new Vector3(0f, 0.6f, 0f);
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.78f, 0.52f);
+        light.intensity = 2.0f;
+        light.range = 8.5f;
+        if (flicker)
+        {
+            var f = lamp.AddComponent<FlickeringLamp>();
+            f.seed = seed;
+        }
+    }
+
+    private static void Furnish(HouseKit kit, int line, string p, int room, ref int wardDoor)
+    {
+        var x0 = LineStart(line);
+        var nicheLeft = NichesOnLeft(line);
+        var hasNiches = CheckpointsOf(line).Length > 0;
+        // A slot is free when no opening takes that stretch of that wall.
+        bool Free(int side, float from, float to)
+        {
+            if (StyleOf(line) == LineStyle.Ward && ((side < 0 && to > x0 + 5f && from < x0 + 6.3f) || (side > 0 && room == 0 && to > x0 + 9f)))
+            {
+                return false;
+            }
+            if (side > 0 && room > 0 && to > x0 + 3.8f && from < x0 + 5.3f)
+            {
+                return false;
+            }
+            if (hasNiches && (side > 0) == nicheLeft)
+            {
+                foreach (var i in new[] { 0, 1 })
+                {
+                    var nx = NicheX(line, i);
+                    if (to > nx - 0.8f && from < nx + 0.8f)
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+
+        var slots = new[] { 2.2f, 5.6f, 9.4f };
+        var n = 0;
+        foreach (var side in new[] { 1, -1 })
+        {
+            foreach (var s in slots)
+            {
+                var x = x0 + s;
+                if (!Free(side, x - 1.3f, x + 1.3f))
+                {
+                    continue;
+                }
+                var name = $"{p}_Prop{n++}";
+                switch (StyleOf(line))
+                {
+                    case LineStyle.Hall:
+                        if (n % 2 == 1) { Props.ConsoleTable(kit, name, x, side); } else { Props.Chair(kit, x, side); Props.Picture(kit, x, side, 1.5f, 0.5f, 0.7f, line + n); }
+                        break;
+                    case LineStyle.Ward:
+                        if (n % 2 == 1) { Props.Gurney(kit, name, x, side); } else { Props.MetalCabinet(kit, name, x, side); }
+                        break;
+                    case LineStyle.Kitchen:
+                        Props.Counter(kit, name, x, side, 0.9f);
+                        break;
+                    case LineStyle.Landing:
+                        if (n == 1) { Props.Stairs(kit, name, x, side); } else { Props.Picture(kit, x, side, 1.3f, 0.6f, 0.8f, line + n); Props.Chair(kit, x, side); }
+                        break;
+                    case LineStyle.Library:
+                        if (n % 3 == 0) { Props.Armchair(kit, name, x, side); } else { Props.Bookshelf(kit, name, x, side, line * 10 + n); }
+                        break;
+                    default:
+                        if (n % 2 == 1) { Props.Bathtub(kit, name, x, side); } else { Props.Sink(kit, x, side); }
+                        break;
+                }
+            }
+        }
+
+        if (StyleOf(line) == LineStyle.Ward)
+        {
+            // Locked ward doors along the walls: they show the Open prompt and never give.
+            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 5.2f, 0f, -HalfWidth + 0.05f), -1);
+            if (room == 0 && wardDoor <= 7)
+            {
+                DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 9.2f, 0f, HalfWidth - 0.05f), 1);
+            }
+        }
+        if (line == 2)
+        {
+            DoorBuilder.CupboardDoor(kit, "Rysotke.004Durys", new Vector3(x0 + 5.6f - 0.45f, 0.1f, HalfWidth - 0.56f));
+        }
+    }
+}
