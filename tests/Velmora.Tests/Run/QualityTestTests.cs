@@ -48,6 +48,22 @@ public class QualityTestTests
     }
 
     [Fact]
+    public void A_stalled_first_frame_does_not_hang_the_test()
+    {
+        var f = RunFixture.Create(qualityTested: false);
+        f.engine.RegisterScene(0, "menu", _ => { });
+        // Building a scene in a real window can stall one frame for seconds: the interval's rate falls under 1.
+        f.engine.Frame(3f);
+        var frames = 0;
+        while (f.engine.activeScene!.buildIndex != 0)
+        {
+            Assert.True(++frames < 10_000, "the test never finished after a stall");
+            f.engine.Frame(1f / 60f);
+        }
+        Assert.Equal(1, f.engine.prefs.GetInt("gloamVex_QualityTested"));
+    }
+
+    [Fact]
     public void Samples_and_the_mean_are_truncated()
     {
         var (f, _) = RunTest(new[] { 90f, 90f, 90f, 59.9f, 59.9f, 59.9f });
