@@ -125,18 +125,23 @@ public class QualityTestTests
     {
         var f = RunFixture.Create(qualityTested: false);
         f.Frames(2);
-        f.player.SampleFrameRate();
-        f.player.CalculateFps();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        void Sample()
         {
-            f.player.SampleFrameRate();
-            if (f.player.fpsCountsActual >= f.player.fpsCounts)
+            for (var i = 0; i < 10_000; i++)
             {
-                f.player.CalculateFps();
-                f.player.fpsCountsActual = 0;
+                f.player.SampleFrameRate();
+                if (f.player.fpsCountsActual >= f.player.fpsCounts)
+                {
+                    f.player.CalculateFps();
+                    f.player.fpsCountsActual = 0;
+                }
             }
         }
+
+        // A first pass lets the runtime finish compiling the loop, which may allocate on this thread.
+        Sample();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sample();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }
