@@ -46,6 +46,9 @@ public sealed class RunPlayer
     private float _sidestepUntil;
     private Key _sideKey = Key.A;
     private int _lastTarget = -1;
+    private float _waitingSince = float.NaN;
+    private float _waitFrames;
+    private float _waitReported;
 
     public RunPlayer(AutoPlayOptions options, Action<string> say)
     {
@@ -76,6 +79,7 @@ public sealed class RunPlayer
         _progressAt = float.NegativeInfinity;
         _sidestepUntil = float.NegativeInfinity;
         _lastTarget = -1;
+        _waitingSince = float.NaN;
     }
 
     public void Step(Scene scene, VirtualHand hand, float now, float dt)
@@ -85,8 +89,10 @@ public sealed class RunPlayer
         {
             // No house yet, or the first-start frame-rate test runs behind its overlay.
             hand.ReleaseKeys();
+            WaitBehindOverlay(now, dt);
             return;
         }
+        _waitingSince = float.NaN;
         foreach (var canvas in (ReadOnlySpan<string>)["CanvasFail", "CanvasSuccess"])
         {
             if (UiProbe.IsCanvasOn(scene, canvas))
@@ -121,6 +127,24 @@ public sealed class RunPlayer
             return;
         }
         Walk(scene, player, hand, now, dt);
+    }
+
+    /// <summary>Says now and then how long the overlay has stood and how fast the frames come meanwhile.</summary>
+    private void WaitBehindOverlay(float now, float dt)
+    {
+        if (float.IsNaN(_waitingSince))
+        {
+            _waitingSince = now;
+            _waitFrames = 0f;
+            _waitReported = now;
+        }
+        _waitFrames++;
+        if (now - _waitReported >= 10f)
+        {
+            _waitReported = now;
+            var waited = now - _waitingSince;
+            _say($"waiting behind the loading overlay for {waited:0} s ({_waitFrames / waited:0.0} frames a second, last {(dt > 0f ? 1f / dt : 0f):0.0})");
+        }
     }
 
     private void Close(Scene scene, VirtualHand hand, string button)
