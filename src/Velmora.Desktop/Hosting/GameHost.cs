@@ -144,6 +144,10 @@ public static class GameHost
     private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr)
     {
         engine.autoplay = o.autoplay;
+        if (o.autoplay)
+        {
+            AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions { seed = o.seed ?? 1 });
+        }
         SceneCatalog.Register(engine);
         RegisterGameShowcases(engine);
         if (o.scene is { } name)

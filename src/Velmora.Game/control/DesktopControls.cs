@@ -199,7 +199,13 @@ public sealed class DesktopControls : Component
         _touchControlsShown = show;
         foreach (var n in touchControlNames)
         {
-            if (scene.Find(n)?.GetComponent<Image>() is { } image)
+            // The arrow pad's arrows are images of their own under the pad: they fade with it.
+            if (scene.Find(n) is not { } control)
+            {
+                continue;
+            }
+
+            foreach (var image in control.GetComponentsInChildren<Image>(true))
             {
                 image.CrossFadeAlpha(show ? 1f : keyboardAlpha, first ? 0f : show ? fadeInTime : fadeOutTime, false);
             }

@@ -183,7 +183,13 @@ public static class GameplayHud
         // Settings reachable from the pause: the look sensitivity and dark mode, shown with the dialog.
         var extras = NestedGroup(panel.transform, "QuitDialogExtras");
         var sensitivity = DialogButton(extras.transform, "ButtonSensitivity", table("sensitivityText"), new Vector2(-140f, 40f), new Vector2(230f, 58f), HudStyle.ButtonFace);
-        sensitivity.onClick.AddListener(hud.OnClickSensitivity);
+        // The sensitivity dialog replaces the quit dialog rather than stacking on it: two see-through panels
+        // over each other leave the lower one's texts showing through.
+        sensitivity.onClick.AddListener(() =>
+        {
+            hud.HideQuitDialogMenu();
+            hud.OnClickSensitivity();
+        });
         var dark = UIBuilder.CreateToggle(extras.transform, "ToggleDarkModeInGame", table("darkModeText"), new Vector2(0.5f, 0f), new Vector2(140f, 40f), new Vector2(230f, 46f), false,
             HudStyle.ButtonFace, HudStyle.Text, 24, HudStyle.Text, boxSprite: Sprites.Button, checkSprite: Sprites.Button);
         dark.onValueChanged.AddListener(_ => hud.OnClickDarkModeInGame());
@@ -218,7 +224,8 @@ public static class GameplayHud
 
     private static void BuildNote(Transform root, GameplayControls hud, Func<string, string> caption)
     {
-        var paper = UIBuilder.CreateImage(root, "PopierelisImage", UIBuilder.Center, Vector2.Zero, new Vector2(420f, 300f), HudStyle.Paper, Sprites.Panel);
+        // The plain white shape takes the paper's colour; the dark panel sprite would turn it to dark ink on dark.
+        var paper = UIBuilder.CreateImage(root, "PopierelisImage", UIBuilder.Center, Vector2.Zero, new Vector2(420f, 300f), HudStyle.Paper, Sprites.Button);
         paper.type = ImageType.Sliced;
         UIBuilder.CreateText(paper.transform, "PopierelisText", string.Empty, UIBuilder.Center, new Vector2(0f, 30f), new Vector2(360f, 120f), 72, TextAnchor.MiddleCenter, HudStyle.Ink);
         var close = DialogButton(paper.transform, "ButtonCancelPopierelis", caption("ui.close"), new Vector2(0f, 24f), new Vector2(200f, 58f), HudStyle.ButtonFace);

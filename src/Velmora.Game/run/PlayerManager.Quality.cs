@@ -172,14 +172,21 @@ public sealed partial class PlayerManager
             return;
         }
         var rate = m_frameCounter / m_timeCounter;
-        // A stalled device yields no sample; the counters run on until an interval is fast enough.
-        if (rate > 1f && fpsCountsActual < fpsCounts)
+        if (rate > 1f)
         {
-            fpsArray[fpsCountsActual] = (int)rate;
-            fpsCountsActual++;
-            m_frameCounter = 0;
-            m_timeCounter = 0f;
+            if (fpsCountsActual < fpsCounts)
+            {
+                fpsArray[fpsCountsActual] = (int)rate;
+                fpsCountsActual++;
+                m_frameCounter = 0;
+                m_timeCounter = 0f;
+            }
+            return;
         }
+        // A stalled device yields no sample, and the counters must keep running: left as they are, the same slow
+        // interval would be judged again every frame and the test would never end.
+        m_timeCounter += Time.unscaledDeltaTime;
+        m_frameCounter++;
     }
 
     public int CalculateFps()

@@ -67,17 +67,25 @@ public static class MenuSceneBuilder
 
     // ---- The house behind the title ----
 
+    /// <summary>Lamps of the corridor, along its length; the light of one of them flickers.</summary>
+    public static readonly float[] LampPositions = [5f, 10.5f, 16f, 21.5f, 27f];
+
     private static void BuildWorld(Scene scene)
     {
-        scene.renderSettings.ambientLight = new Color(0.05f, 0.045f, 0.05f, 1f);
-        scene.renderSettings.fogColor = new Color(0.015f, 0.012f, 0.02f, 1f);
-        scene.renderSettings.fogDensity = 0.09f;
+        // Enough ambient light that the corridor reads even on the level that lights by no lamp at all.
+        scene.renderSettings.ambientLight = new Color(0.46f, 0.4f, 0.38f, 1f);
+        scene.renderSettings.fogColor = new Color(0.03f, 0.025f, 0.03f, 1f);
+        scene.renderSettings.fogDensity = 0.055f;
 
-        var floor = new Material("MenuFloor") { mainTexture = Textures.WoodFloor, textureScale = new Vector2(1f, 6f), color = new Color(0.7f, 0.62f, 0.55f) };
-        var wall = new Material("MenuWall") { mainTexture = Textures.Wallpaper(1), textureScale = new Vector2(8f, 1f), color = new Color(0.55f, 0.5f, 0.48f) };
-        var ceiling = new Material("MenuCeiling") { mainTexture = Textures.Plaster, color = new Color(0.4f, 0.38f, 0.37f) };
-        var wood = new Material("MenuFrame") { mainTexture = Textures.DarkWood, color = new Color(0.5f, 0.4f, 0.32f) };
+        var floor = new Material("MenuFloor") { mainTexture = Textures.WoodFloor, textureScale = new Vector2(1f, 6f), color = new Color(1f, 0.92f, 0.84f) };
+        var wall = new Material("MenuWall") { mainTexture = Textures.Wallpaper(1), textureScale = new Vector2(8f, 1f), color = new Color(1f, 0.93f, 0.86f) };
+        var ceiling = new Material("MenuCeiling") { mainTexture = Textures.Plaster, color = new Color(0.8f, 0.76f, 0.72f) };
+        var wood = new Material("MenuFrame") { mainTexture = Textures.DarkWood, color = new Color(0.85f, 0.68f, 0.55f) };
+        var canvasDark = new Material("MenuPainting") { mainTexture = Textures.Fabric, color = new Color(0.28f, 0.2f, 0.17f) };
         var lamp = new Material("MenuLamp") { color = new Color(1f, 0.85f, 0.6f), emission = new Color(1f, 0.78f, 0.5f), shading = ShadingModel.Unlit };
+        var shade = new Material("MenuLampShade") { color = new Color(0.35f, 0.28f, 0.22f) };
+        var endDoor = new Material("MenuEndDoor") { mainTexture = Textures.DarkWood, color = new Color(0.32f, 0.24f, 0.2f) };
+        var gap = new Material("MenuDoorGap") { color = new Color(0.75f, 0.2f, 0.12f), emission = new Color(0.7f, 0.18f, 0.1f), shading = ShadingModel.Unlit };
 
         const float length = 30f;
         const float halfWidth = 1.3f;
@@ -90,6 +98,7 @@ public static class MenuSceneBuilder
 
         var frames = new MeshBuilder();
         var skirting = new MeshBuilder();
+        var paintings = new MeshBuilder();
         for (var i = 0; i < 4; i++)
         {
             var z = 6f + i * 6.5f;
@@ -99,30 +108,59 @@ public static class MenuSceneBuilder
             frames.Box(new Vector3(side * halfWidth - 0.06f, 0f, z + 0.45f), new Vector3(side * halfWidth + 0.06f, 2.15f, z + 0.55f));
             frames.Box(new Vector3(side * halfWidth - 0.06f, 2.05f, z - 0.55f), new Vector3(side * halfWidth + 0.06f, 2.2f, z + 0.55f));
             frames.Box(new Vector3(side * (halfWidth - 0.02f) - 0.02f, 0f, z - 0.45f), new Vector3(side * (halfWidth - 0.02f) + 0.02f, 2.05f, z + 0.45f));
+            // A picture on the opposite wall, between the doors.
+            var pz = z + 2.4f;
+            var ps = -side;
+            frames.Box(new Vector3(ps * halfWidth - 0.04f, 1.2f, pz - 0.45f), new Vector3(ps * halfWidth + 0.04f, 1.95f, pz + 0.45f));
+            paintings.Box(new Vector3(ps * (halfWidth - 0.045f) - 0.01f, 1.27f, pz - 0.38f), new Vector3(ps * (halfWidth - 0.045f) + 0.01f, 1.88f, pz + 0.38f));
         }
         skirting.Box(new Vector3(-halfWidth, 0f, -2f), new Vector3(-halfWidth + 0.04f, 0.12f, length));
         skirting.Box(new Vector3(halfWidth - 0.04f, 0f, -2f), new Vector3(halfWidth, 0.12f, length));
+        // The closed door at the far end, with a red glow under it: the house is waiting.
+        frames.Box(new Vector3(-0.62f, 0f, length - 0.08f), new Vector3(-0.5f, 2.2f, length));
+        frames.Box(new Vector3(0.5f, 0f, length - 0.08f), new Vector3(0.62f, 2.2f, length));
+        frames.Box(new Vector3(-0.62f, 2.1f, length - 0.08f), new Vector3(0.62f, 2.22f, length));
         AddMesh(scene, "MenuDoorFrames", frames.Build("MenuDoorFrames"), wood);
         AddMesh(scene, "MenuSkirting", skirting.Build("MenuSkirting"), wood);
+        AddMesh(scene, "MenuPaintings", paintings.Build("MenuPaintings"), canvasDark);
+        AddMesh(scene, "MenuEndDoor", new MeshBuilder().Box(new Vector3(-0.5f, 0.03f, length - 0.05f), new Vector3(0.5f, 2.1f, length - 0.01f)).Build("MenuEndDoor"), endDoor);
+        AddMesh(scene, "MenuEndDoorGap", new MeshBuilder().Box(new Vector3(-0.5f, 0f, length - 0.04f), new Vector3(0.5f, 0.03f, length - 0.02f)).Build("MenuEndDoorGap"), gap);
 
-        for (var i = 0; i < 4; i++)
+        var shades = new MeshBuilder();
+        for (var i = 0; i < LampPositions.Length; i++)
         {
-            var z = 3f + i * 7f;
-            AddMesh(scene, $"MenuLamp{i + 1}", new MeshBuilder().BoxCentered(new Vector3(0f, height - 0.05f, z), new Vector3(0.35f, 0.06f, 0.35f)).Build($"MenuLamp{i + 1}"), lamp);
+            var z = LampPositions[i];
+            shades.BoxCentered(new Vector3(0f, height - 0.15f, z), new Vector3(0.02f, 0.3f, 0.02f));
+            shades.Cylinder(new Vector3(0f, height - 0.48f, z), 0.26f, 0.1f, 0.2f, 12, caps: false);
+            AddMesh(scene, $"MenuLamp{i + 1}", new MeshBuilder().Sphere(new Vector3(0f, height - 0.5f, z), 0.08f, 10, 6).Build($"MenuLamp{i + 1}"), lamp);
             var light = scene.CreateObject($"MenuLampLight{i + 1}");
-            light.transform.position = new Vector3(0f, height - 0.3f, z);
+            light.transform.position = new Vector3(0f, height - 0.6f, z);
             var l = light.AddComponent<Light>();
             l.type = LightType.Point;
-            l.color = new Color(1f, 0.8f, 0.55f);
-            l.intensity = i == 2 ? 0.5f : 1.1f;
-            l.range = 6f;
+            l.color = new Color(1f, 0.78f, 0.52f);
+            l.intensity = 4f;
+            l.range = 8f;
+            if (i == 2)
+            {
+                light.AddComponent<Velmora.MenuLampFlicker>().steadyIntensity = l.intensity;
+            }
         }
+        AddMesh(scene, "MenuLampShades", shades.Build("MenuLampShades"), shade);
+        // The red glow reaches a little way into the corridor from under the far door.
+        var glow = scene.CreateObject("MenuEndGlow");
+        glow.transform.position = new Vector3(0f, 0.1f, length - 0.6f);
+        var g = glow.AddComponent<Light>();
+        g.type = LightType.Point;
+        g.color = new Color(0.9f, 0.2f, 0.1f);
+        g.intensity = 2f;
+        g.range = 2.5f;
 
         var cam = scene.CreateObject("MenuCamera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>().fieldOfView = 60f;
         cam.AddComponent<Velmora.MenuCameraDrift>();
-        cam.transform.position = new Vector3(0f, 1.6f, 0f);
+        cam.GetComponent<Velmora.MenuCameraDrift>()!.origin = new Vector3(0f, 1.6f, -1.4f);
+        cam.transform.position = new Vector3(0f, 1.6f, -1.4f);
     }
 
     private static void AddMesh(Scene scene, string name, Mesh mesh, Material material)
@@ -139,8 +177,8 @@ public static class MenuSceneBuilder
     private static void BuildMainMenu(Scene scene, Velmora.MenuControls controls, Velmora.MenuCaptions captions)
     {
         var canvas = UIBuilder.CreateCanvas(scene, "CanvasMenu", 0).transform;
-        UIBuilder.CreatePanel(canvas, "MenuDim", new Color(0f, 0f, 0f, 0.35f)).raycastTarget = false;
-        UIBuilder.CreatePanel(canvas, "MenuVignette", new Color(0f, 0f, 0f, 0.9f), Sprites.Vignette).raycastTarget = false;
+        UIBuilder.CreatePanel(canvas, "MenuDim", new Color(0f, 0f, 0f, 0.18f)).raycastTarget = false;
+        UIBuilder.CreatePanel(canvas, "MenuVignette", new Color(0f, 0f, 0f, 0.6f), Sprites.Vignette).raycastTarget = false;
 
         var title = UIBuilder.CreateText(canvas, "TitleText", "Velmora", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 140f), 110, TextAnchor.MiddleCenter, Pale);
         title.fontStyle = FontStyle.Bold;
@@ -225,8 +263,10 @@ public static class MenuSceneBuilder
 
             var fb = Btn(panel, "ButtonFb", "Community", new Vector2(0f, 1f), new Vector2(230f, -212f), new Vector2(250f, 60f), Slate, 24);
             fb.onClick.AddListener(c.OnFbClick);
+            Caption(captions, "ButtonFbText", "ui.community");
             var tw = Btn(panel, "ButtonTwitter", "News", new Vector2(0f, 1f), new Vector2(510f, -212f), new Vector2(250f, 60f), Slate, 24);
             tw.onClick.AddListener(c.OnTwitterClick);
+            Caption(captions, "ButtonTwitterText", "ui.news");
 
             var privacy = Btn(panel, "ButtonPrivacyPolicy", "Privacy policy", new Vector2(0f, 1f), new Vector2(230f, -292f), new Vector2(530f, 60f), Slate, 24, null, "TextPrivacyPolicy");
             privacy.onClick.AddListener(c.OnClickPrivacyPolicy);

@@ -41,14 +41,15 @@ public sealed class LeaderboardScreen : Component
         var panel = UIBuilder.CreateImage(root, "LeaderboardPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f), Color.white, Sprites.Panel);
         panel.type = ImageType.Sliced;
         var p = panel.transform;
-        UIBuilder.CreateText(p, "LeaderboardTitle", "Leaderboard", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 56f), 40, TextAnchor.MiddleCenter, Pale);
+        var prefs = scene.engine.prefs;
+        UIBuilder.CreateText(p, "LeaderboardTitle", ServiceTexts.Get(prefs, "ui.leaderboard"), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 56f), 40, TextAnchor.MiddleCenter, Pale);
         UIBuilder.CreateText(p, "LeaderboardUser", service.record.user, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(700f, 32f), 22, TextAnchor.MiddleCenter, Dim);
 
-        UIBuilder.CreateText(p, "LeaderboardScoresHeader", "Best runs (doors passed)", new Vector2(0f, 1f), new Vector2(50f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
+        UIBuilder.CreateText(p, "LeaderboardScoresHeader", ServiceTexts.Get(prefs, "ui.bestRuns"), new Vector2(0f, 1f), new Vector2(50f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         var scores = service.ScoresOf(leaderboardId);
         if (scores.Count == 0)
         {
-            UIBuilder.CreateText(p, "LeaderboardNoScores", "No score yet.", new Vector2(0f, 1f), new Vector2(50f, -166f), new Vector2(420f, 34f), 22, TextAnchor.MiddleLeft, Dim);
+            UIBuilder.CreateText(p, "LeaderboardNoScores", ServiceTexts.Get(prefs, "ui.noScore"), new Vector2(0f, 1f), new Vector2(50f, -166f), new Vector2(420f, 34f), 22, TextAnchor.MiddleLeft, Dim);
         }
         for (var i = 0; i < Math.Min(scores.Count, ShownScores); i++)
         {
@@ -59,7 +60,7 @@ public sealed class LeaderboardScreen : Component
             UIBuilder.CreateText(p, $"LeaderboardDate{i + 1}", scores[i].date, new Vector2(0f, 1f), new Vector2(230f, y), new Vector2(240f, 34f), 20, TextAnchor.MiddleLeft, Dim);
         }
 
-        UIBuilder.CreateText(p, "AchievementsHeader", "Achievements", new Vector2(0f, 1f), new Vector2(540f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
+        UIBuilder.CreateText(p, "AchievementsHeader", ServiceTexts.Get(prefs, "ui.achievements"), new Vector2(0f, 1f), new Vector2(540f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         var ids = settings.AchievementIds;
         for (var i = 0; i < Achievements.Count; i++)
         {
@@ -68,11 +69,13 @@ public sealed class LeaderboardScreen : Component
             var y = -166f - i * 50f;
             UIBuilder.CreateImage(p, $"AchievementIcon{i + 1}", new Vector2(0f, 1f), new Vector2(540f, y - 4f), new Vector2(36f, 36f), unlocked ? Gold : new Color(0.3f, 0.3f, 0.32f, 1f), Sprites.Circle);
             UIBuilder.CreateText(p, $"AchievementName{i + 1}", achievement, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(360f, 28f), 24, TextAnchor.MiddleLeft, unlocked ? Pale : Dim);
-            var detail = unlocked ? "Unlocked " + when : $"Locked: pass {doors.ToString(CultureInfo.InvariantCulture)} doors";
+            var detail = unlocked
+                ? ServiceTexts.Get(prefs, "ui.achievementUnlocked", when ?? string.Empty)
+                : ServiceTexts.Get(prefs, "ui.achievementLocked", doors.ToString(CultureInfo.InvariantCulture));
             UIBuilder.CreateText(p, $"AchievementState{i + 1}", detail, new Vector2(0f, 1f), new Vector2(590f, y - 24f), new Vector2(360f, 22f), 18, TextAnchor.MiddleLeft, Dim);
         }
 
-        var close = UIBuilder.CreateButton(p, "LeaderboardCloseButton", "Close", new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(180f, 56f), new Color(0.35f, 0.12f, 0.12f, 1f), Sprites.Button);
+        var close = UIBuilder.CreateButton(p, "LeaderboardCloseButton", ServiceTexts.Get(prefs, "ui.close"), new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(180f, 56f), new Color(0.35f, 0.12f, 0.12f, 1f), Sprites.Button);
         var screen = canvas.sceneObject.AddComponent<LeaderboardScreen>();
         screen.closeButton = close;
         close.onClick.AddListener(screen.Close);

@@ -42,18 +42,18 @@ public sealed class SponsoredScreen : Component
         card.type = ImageType.Sliced;
         UIBuilder.CreateImage(card.transform, "SponsoredIcon", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(110f, 110f), new Color(0.95f, 0.8f, 0.45f, 1f), Sprites.Lockpick);
         UIBuilder.CreateText(card.transform, "SponsoredTitle", "Velmora", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 60f), 44, TextAnchor.MiddleCenter, new Color(0.92f, 0.9f, 0.86f, 1f));
-        UIBuilder.CreateText(card.transform, "SponsoredLine", "Watch to the end for a free lockpick", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 50f), 24, TextAnchor.MiddleCenter, new Color(0.7f, 0.68f, 0.66f, 1f));
-        UIBuilder.CreateText(root, "SponsoredLabel", "Sponsored", new Vector2(0f, 1f), new Vector2(28f, -22f), new Vector2(300f, 40f), 24, TextAnchor.MiddleLeft, new Color(0.85f, 0.75f, 0.4f, 1f));
+        var prefs = scene.engine.prefs;
+        UIBuilder.CreateText(card.transform, "SponsoredLine", ServiceTexts.Get(prefs, "ui.watchToEnd"), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 50f), 24, TextAnchor.MiddleCenter, new Color(0.7f, 0.68f, 0.66f, 1f));
+        UIBuilder.CreateText(root, "SponsoredLabel", ServiceTexts.Get(prefs, "ui.sponsored"), new Vector2(0f, 1f), new Vector2(28f, -22f), new Vector2(300f, 40f), 24, TextAnchor.MiddleLeft, new Color(0.85f, 0.75f, 0.4f, 1f));
         var countdown = UIBuilder.CreateText(root, "SponsoredCountdown", string.Empty, new Vector2(1f, 1f), new Vector2(-28f, -22f), new Vector2(360f, 40f), 26, TextAnchor.MiddleRight, Color.white);
         UIBuilder.CreateImage(root, "SponsoredProgressBack", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(1f, 1f, 1f, 0.15f), Sprites.White);
         var progress = UIBuilder.CreateImage(root, "SponsoredProgress", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 10f), new Color(0.85f, 0.75f, 0.4f, 1f), Sprites.White);
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0f;
-        var close = UIBuilder.CreateButton(root, "SponsoredCloseButton", "X", new Vector2(1f, 1f), new Vector2(-24f, -70f), new Vector2(64f, 64f), new Color(0.2f, 0.2f, 0.22f, 1f), Sprites.Button);
+        var close = UIBuilder.CreateButton(root, "SponsoredCloseButton", string.Empty, new Vector2(1f, 1f), new Vector2(-24f, -70f), new Vector2(64f, 64f), new Color(0.92f, 0.9f, 0.86f, 1f), Sprites.Close);
         close.enabled = false;
         close.targetGraphic!.enabled = false;
-        close.sceneObject.transform.children[0].sceneObject.GetComponent<Text>()!.enabled = false;
 
         var screen = canvas.sceneObject.AddComponent<SponsoredScreen>();
         screen._video = video;
@@ -64,7 +64,7 @@ public sealed class SponsoredScreen : Component
         screen._glow = glow;
         screen._close = close;
         close.onClick.AddListener(screen.Close);
-        countdown.text = Caption(screen.secondsLeft);
+        countdown.text = screen.Caption(screen.secondsLeft);
         return screen;
     }
 
@@ -88,10 +88,9 @@ public sealed class SponsoredScreen : Component
         if (elapsed > _duration)
         {
             finished = true;
-            _countdown!.text = "Reward earned";
+            _countdown!.text = ServiceTexts.Get(Prefs, "ui.rewardEarned");
             _close!.enabled = true;
             _close.targetGraphic!.enabled = true;
-            _close.sceneObject.transform.children[0].sceneObject.GetComponent<Text>()!.enabled = true;
             _video?.CountdownFinished();
             return;
         }
@@ -119,5 +118,5 @@ public sealed class SponsoredScreen : Component
         video?.Closed();
     }
 
-    private static string Caption(int seconds) => "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
+    private string Caption(int seconds) => ServiceTexts.Get(Prefs, "ui.rewardIn", seconds.ToString(CultureInfo.InvariantCulture));
 }

@@ -15,7 +15,6 @@ public sealed class Engine
 {
     private readonly Dictionary<int, SceneDefinition> _scenes = new();
     private int? _pendingLoad;
-    private readonly IInputBackend? _inputBackend;
 
     public Engine(EngineOptions? options = null)
     {
@@ -24,7 +23,7 @@ public sealed class Engine
         random = new GameRandom(options.seed);
         prefs = options.prefs ?? PreferenceStore.InMemory(log);
         renderer = options.renderer ?? new NullRenderBackend();
-        _inputBackend = options.inputBackend;
+        inputBackend = options.inputBackend;
         audio = new AudioSystem(this, options.audioBackend ?? new SilentAudioBackend());
         screen = new ScreenInfo(options.screenWidth, options.screenHeight);
         quality = new QualitySettings();
@@ -44,6 +43,9 @@ public sealed class Engine
     public GameRandom random { get; }
 
     public InputState input { get; } = new();
+
+    /// <summary>Fills <see cref="input"/> each frame; may be wrapped after start-up (the built-in player does).</summary>
+    public IInputBackend? inputBackend { get; set; }
 
     public PreferenceStore prefs { get; }
 
@@ -131,7 +133,7 @@ public sealed class Engine
     {
         time.BeginFrame(realDelta);
         input.BeginFrame();
-        _inputBackend?.Poll(input);
+        inputBackend?.Poll(input);
         input.FinishPoll();
         var scene = activeScene;
         if (scene is not null)

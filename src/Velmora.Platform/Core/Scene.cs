@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _readyToStart = new();
     private readonly List<Component> _fixed = new();
     private readonly List<Component> _update = new();
     private readonly List<Component> _late = new();
@@ -353,7 +354,8 @@ public sealed class Scene
         {
             return;
         }
-        var ready = new List<Component>();
+        var ready = _readyToStart;
+        ready.Clear();
         for (var i = _pendingStart.Count - 1; i >= 0; i--)
         {
             var c = _pendingStart[i];
@@ -367,8 +369,13 @@ public sealed class Scene
                 _pendingStart.RemoveAt(i);
             }
         }
+        if (ready.Count == 0)
+        {
+            return;
+        }
         SortByOrder(ready);
-        foreach (var c in ready)
+        // A start call may add components and so start another pass: work on a copy.
+        foreach (var c in ready.ToArray())
         {
             if (!c.started && c.isActiveAndEnabled)
             {
@@ -376,6 +383,7 @@ public sealed class Scene
                 Call(c, static x => x.InvokeStart(), "Start");
             }
         }
+        ready.Clear();
     }
 
     internal void RunFixedUpdate() => RunList(_fixed, static c => c.InvokeFixedUpdate(), "FixedUpdate");

@@ -73,11 +73,17 @@ public class DesktopControlsTests
         Assert.False(f.player.unlocking);
     }
 
-    [Fact]
-    public void The_on_screen_stick_fades_after_keyboard_play_and_returns_on_touch()
+    [Theory]
+    [InlineData("ControlBorderLeft")]
+    [InlineData("ControlLeft")]
+    [InlineData("ControlBorderRight")]
+    [InlineData("ArrowUp")]
+    [InlineData("ArrowLeft")]
+    [InlineData("ControlRight")]
+    public void The_on_screen_controls_fade_after_keyboard_play_and_return_on_touch(string imageName)
     {
         var f = new GameplayFixture();
-        var stick = f.Ui<Image>("ControlBorderLeft");
+        var stick = f.Ui<Image>(imageName);
         f.input.Hold(Key.W);
         for (var i = 0; i < 60; i++)
         {

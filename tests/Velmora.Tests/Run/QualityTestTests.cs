@@ -48,6 +48,22 @@ public class QualityTestTests
     }
 
     [Fact]
+    public void A_stalled_first_frame_does_not_hang_the_test()
+    {
+        var f = RunFixture.Create(qualityTested: false);
+        f.engine.RegisterScene(0, "menu", _ => { });
+        // Building a scene in a real window can stall one frame for seconds: the interval's rate falls under 1.
+        f.engine.Frame(3f);
+        var frames = 0;
+        while (f.engine.activeScene!.buildIndex != 0)
+        {
+            Assert.True(++frames < 10_000, "the test never finished after a stall");
+            f.engine.Frame(1f / 60f);
+        }
+        Assert.Equal(1, f.engine.prefs.GetInt("gloamVex_QualityTested"));
+    }
+
+    [Fact]
     public void Samples_and_the_mean_are_truncated()
     {
         var (f, _) = RunTest(new[] { 90f, 90f, 90f, 59.9f, 59.9f, 59.9f });
@@ -109,18 +125,23 @@ public class QualityTestTests
     {
         var f = RunFixture.Create(qualityTested: false);
         f.Frames(2);
-        f.player.SampleFrameRate();
-        f.player.CalculateFps();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        void Sample()
         {
-            f.player.SampleFrameRate();
-            if (f.player.fpsCountsActual >= f.player.fpsCounts)
+            for (var i = 0; i < 10_000; i++)
             {
-                f.player.CalculateFps();
-                f.player.fpsCountsActual = 0;
+                f.player.SampleFrameRate();
+                if (f.player.fpsCountsActual >= f.player.fpsCounts)
+                {
+                    f.player.CalculateFps();
+                    f.player.fpsCountsActual = 0;
+                }
             }
         }
+
+        // A first pass lets the runtime finish compiling the loop, which may allocate on this thread.
+        Sample();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sample();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

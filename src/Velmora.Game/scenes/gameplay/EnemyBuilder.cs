@@ -15,6 +15,12 @@ public static class EnemyBuilder
     /// <summary>Where the ghosts wait before the run reaches them: the sealed cellar behind the porch.</summary>
     public static readonly Vector3 CellarCentre = new(-21f, -20f, 0f);
 
+    /// <summary>
+    /// Where the side ghosts wait for the first door: on floor level, because every door warps them to the next
+    /// line keeping the height and depth they started at, and far enough back that they neither see nor are seen.
+    /// </summary>
+    public static readonly Vector3 PenCentre = new(-75f, 0f, 0f);
+
     public static void Build(Scene scene)
     {
         var controller = EnemyAnimation.Create();
@@ -22,8 +28,8 @@ public static class EnemyBuilder
         var eyes = GhostMesh.Eyes();
         var shadow = GhostMesh.ShadowMaterial();
 
-        var right = Ghost(scene, "enemyDesne", "enemy", CellarCentre + new Vector3(1.5f, 0f, -HouseLayout.SideEnemyZ), 1.0f, controller, body, eyes, shadow, 1);
-        Ghost(scene, "Enemy", "enemyKaire", CellarCentre + new Vector3(1.5f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
+        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), 1.0f, controller, body, eyes, shadow, 1);
+        Ghost(scene, "Enemy", "enemyKaire", PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
         for (var i = 1; i <= 5; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);

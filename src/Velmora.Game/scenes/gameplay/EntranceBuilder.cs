@@ -56,5 +56,15 @@ public static class EntranceBuilder
         kit.Solid("Cellar_WallD", c + new Vector3(6f, 0f, -4.6f), c + new Vector3(6.2f, 2.5f, 4.6f), m.stone);
         kit.DecorBox(m.stone, c + new Vector3(-6.2f, 2.5f, -4.8f), c + new Vector3(6.2f, 2.7f, 4.8f));
         kit.FlushDecor("Cellar");
+
+        // The side ghosts' pen, sealed too, behind the night sky's backdrop.
+        var pen = EnemyBuilder.PenCentre;
+        var outer = BayOuter + Wall;
+        kit.Solid("Pen_Floor", pen + new Vector3(-2f, -0.2f, -outer), pen + new Vector3(2f, 0f, outer), m.stone);
+        kit.Solid("Pen_WallA", pen + new Vector3(-2.2f, 0f, -outer - Wall), pen + new Vector3(2.2f, 2.5f, -outer), m.stone);
+        kit.Solid("Pen_WallB", pen + new Vector3(-2.2f, 0f, outer), pen + new Vector3(2.2f, 2.5f, outer + Wall), m.stone);
+        kit.Solid("Pen_WallC", pen + new Vector3(-2.2f, 0f, -outer), pen + new Vector3(-2f, 2.5f, outer), m.stone);
+        kit.Solid("Pen_WallD", pen + new Vector3(2f, 0f, -outer), pen + new Vector3(2.2f, 2.5f, outer), m.stone);
+        kit.FlushDecor("Pen");
     }
 }

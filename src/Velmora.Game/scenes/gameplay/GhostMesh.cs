@@ -8,35 +8,44 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>The ghost's body: a robe turned on a lathe with a ragged hem, a head with hollow eyes, and thin arms.</summary>
 public static class GhostMesh
 {
-    /// <summary>Sub-mesh 0 is the pale body, sub-mesh 1 the dark eyes and mouth; the figure faces local +z.</summary>
+    /// <summary>
+    /// Sub-mesh 0 is the pale body, sub-mesh 1 the dark eyes and mouth; the figure faces local +z. The body is one
+    /// closed lathe from the ragged hem to the crown: the sleeves swell out of the robe's sides and the head grows
+    /// out of the neck, so the see-through body never shows a shell behind a shell.
+    /// </summary>
     public static Mesh Create(string name, int seed)
     {
         var b = new MeshBuilder();
-        var robe = new[]
+        var profile = new[]
         {
-            new Vector2(0.02f, 0.05f), new Vector2(0.42f, 0.08f), new Vector2(0.36f, 0.35f), new Vector2(0.3f, 0.75f),
-            new Vector2(0.26f, 1.1f), new Vector2(0.24f, 1.35f), new Vector2(0.19f, 1.47f), new Vector2(0.08f, 1.55f),
+            new Vector2(0.02f, 0.05f), new Vector2(0.44f, 0.08f), new Vector2(0.38f, 0.35f), new Vector2(0.32f, 0.7f),
+            new Vector2(0.28f, 0.95f), new Vector2(0.29f, 1.15f), new Vector2(0.27f, 1.32f), new Vector2(0.18f, 1.44f),
+            new Vector2(0.09f, 1.5f), new Vector2(0.13f, 1.56f), new Vector2(0.155f, 1.65f), new Vector2(0.15f, 1.74f),
+            new Vector2(0.12f, 1.82f), new Vector2(0.06f, 1.87f), new Vector2(0.005f, 1.89f),
         };
-        // The hem frays: the lowest rings wobble in and out, each ghost its own way.
-        b.Lathe(Vector3.Zero, robe, 20, null, (a, v) =>
+        // How much of each ring belongs to the sleeves: from the waist up to the shoulders.
+        var sleeve = new[] { 0f, 0f, 0f, 0.35f, 0.8f, 1f, 0.9f, 0.35f, 0f, 0f, 0f, 0f, 0f, 0f, 0f };
+        var last = profile.Length - 1;
+        b.Lathe(Vector3.Zero, profile, 24, null, (a, v) =>
         {
-            var rag = v < 0.2f ? 1f - v * 5f : 0f;
-            return 1f + rag * (0.18f * MathF.Sin(a * 7f + seed) + 0.1f * MathF.Sin(a * 13f + seed * 2.3f));
+            var ring = (int)MathF.Round(v * last);
+            // The hem frays, each ghost its own way.
+            var rag = ring <= 1 ? 1f : ring == 2 ? 0.3f : 0f;
+            var frayed = 1f + rag * (0.16f * MathF.Sin(a * 7f + seed) + 0.09f * MathF.Sin(a * 13f + seed * 2.3f));
+            // Sleeves: the robe swells at both sides, a little forward, as arms hanging in cloth.
+            var side = MathF.Abs(MathF.Sin(a));
+            var forward = MathF.Max(0f, MathF.Cos(a));
+            var arms = 1f + sleeve[ring] * (0.55f * MathF.Pow(side, 6f) + 0.12f * side * forward);
+            // The head is a little narrower than it is deep.
+            var head = ring >= 9 ? 0.92f + 0.08f * MathF.Abs(MathF.Cos(a)) : 1f;
+            return frayed * arms * head;
         });
-        b.Sphere(new Vector3(0f, 1.7f, 0.01f), 0.15f, 14, 10, null, new Vector3(0.9f, 1.1f, 0.95f));
-        // Hood falling behind the head.
-        b.Sphere(new Vector3(0f, 1.68f, -0.04f), 0.18f, 12, 8, null, new Vector3(1f, 1.05f, 1f));
-        foreach (var side in new[] { -1f, 1f })
-        {
-            b.Sphere(new Vector3(side * 0.27f, 1.12f, 0.12f), 0.33f, 8, 8, null, new Vector3(0.16f, 1f, 0.2f));
-            b.Sphere(new Vector3(side * 0.25f, 0.8f, 0.22f), 0.06f, 6, 5, null, new Vector3(0.8f, 1.4f, 0.8f));
-        }
         b.SubMesh(1);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Sphere(new Vector3(side * 0.055f, 1.73f, 0.12f), 0.035f, 8, 6, null, new Vector3(1f, 1.3f, 0.5f));
+            b.Sphere(new Vector3(side * 0.055f, 1.71f, 0.128f), 0.034f, 8, 6, null, new Vector3(1f, 1.3f, 0.45f));
         }
-        b.Sphere(new Vector3(0f, 1.6f, 0.125f), 0.03f, 8, 6, null, new Vector3(0.8f, 1.5f, 0.4f));
+        b.Sphere(new Vector3(0f, 1.6f, 0.128f), 0.028f, 8, 6, null, new Vector3(0.8f, 1.5f, 0.4f));
         return b.Build(name);
     }
 
@@ -46,7 +55,6 @@ public static class GhostMesh
         emission = new Color(0.14f, 0.17f, 0.22f),
         shading = ShadingModel.Ghost,
         transparent = true,
-        doubleSided = true,
     };
 
     public static Material Eyes() => new("GhostEyes") { color = new Color(0.01f, 0.01f, 0.015f), shading = ShadingModel.Unlit };

@@ -16,6 +16,7 @@ public sealed class HouseBindings : Component
         player.SetUpDifficulty();
         player.HidePopierelis();
         player.HideKey();
+        player.HideLockpick();
         player.GenerateSeifoKodas();
     }
 }

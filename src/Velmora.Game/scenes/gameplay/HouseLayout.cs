@@ -18,14 +18,24 @@ public static class HouseLayout
     public const float DoorHalfWidth = 0.6f;
     public const float DoorHeight = 2.2f;
 
-    /// <summary>Side bays: half their length along x and how deep they reach from the corridor wall.</summary>
+    /// <summary>
+    /// Side bays: half their length along x and how deep they reach. A door warps the side ghosts into the bays
+    /// just beyond it; deep enough that they come out behind a walking player, never within reach of the doorway.
+    /// </summary>
     public const float BayHalfLength = 0.8f;
-    public const float BayOuter = 4.2f;
-    public const float SideEnemyZ = 3.4f;
+    public const float BayOuter = 5.2f;
+    public const float SideEnemyZ = 4.4f;
 
     public const float NicheHalfLength = 0.6f;
-    public const float NicheOuter = 2.6f;
-    public const float NicheEnemyZ = 2.1f;
+
+    /// <summary>
+    /// The first niche of a line holds the front ghost a door wakes, so it is a deep passage right after the line's
+    /// start: the player walks past its mouth before the ghost is out, and the chase comes from behind. The second
+    /// niche only shows a sleeping ghost.
+    /// </summary>
+    public static float NicheOuter(int index) => index == 0 ? 6.4f : 2.6f;
+
+    public static float NicheEnemyZ(int index) => index == 0 ? 5.7f : 2.1f;
 
     /// <summary>Lines whose left wall opens into a room, for rooms 1 to 9.</summary>
     public static readonly int[] RoomLines = { 1, 3, 5, 7, 10, 12, 14, 17, 21 };
@@ -49,10 +59,10 @@ public static class HouseLayout
     /// <summary>The niches of a line: on the right where a room takes the left wall, else alternating.</summary>
     public static bool NichesOnLeft(int line) => RoomAt(line) == 0 && line % 2 == 1;
 
-    public static float NicheX(int line, int index) => LineStart(line) + (index == 0 ? 3.5f : 7.5f);
+    public static float NicheX(int line, int index) => LineStart(line) + (index == 0 ? 2.5f : 7.5f);
 
     public static Vector3 NichePoint(int line, int index) =>
-        new(NicheX(line, index), 0f, NichesOnLeft(line) ? NicheEnemyZ : -NicheEnemyZ);
+        new(NicheX(line, index), 0f, NichesOnLeft(line) ? NicheEnemyZ(index) : -NicheEnemyZ(index));
 
     public static Vector3 PlayerStart => new(-8.5f, 1.0f, 0f);
 }

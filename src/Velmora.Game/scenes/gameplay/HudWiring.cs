@@ -8,6 +8,7 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>
 /// Points the player's HUD fields at their elements: the keypad's display from the HUD builder, and an inventory
 /// strip in the top-left corner (lockpicks, then the green, blue and red key slots) made here if none exists.
+/// The strip has a canvas of its own, drawn before the HUD's, so that the HUD's loading overlay covers it.
 /// </summary>
 public static class HudWiring
 {
@@ -27,7 +28,7 @@ public static class HudWiring
 
     private static void BuildInventory(Scene scene, PlayerManager player)
     {
-        var canvas = scene.FindIncludingInactive("Canvas")!.transform;
+        var canvas = UIBuilder.CreateCanvas(scene, "InventoryCanvas", -1, receivesPointers: false).transform;
         var strip = UIBuilder.CreateImage(canvas, "Inventory", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(330f, 76f), new Color(0.05f, 0.045f, 0.06f, 0.55f), Sprites.Panel);
         strip.rectTransform.pivot = new Vector2(0f, 1f);
         strip.raycastTarget = false;

@@ -68,7 +68,7 @@ public static class RunBuilder
         for (var i = 0; i < cps.Length; i++)
         {
             var side = NichesOnLeft(line) ? 1 : -1;
-            Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, wall);
+            Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall, floor);
             var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + cps[i].ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
             cp.transform.position = NichePoint(line, i);
         }
@@ -121,11 +121,11 @@ public static class RunBuilder
     }
 
     /// <summary>A shallow niche in a wall where a front enemy stands before it wakes.</summary>
-    private static void Niche(HouseKit kit, string name, float x, int side, Material wall)
+    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall, Material floor)
     {
         var m = kit.materials;
         var z0 = side * (HalfWidth + Wall);
-        var z1 = side * NicheOuter;
+        var z1 = side * NicheOuter(index);
         var (zmin, zmax) = (MathF.Min(z0, z1), MathF.Max(z0, z1));
         kit.Solid(name + "_Back", new Vector3(x - NicheHalfLength - Wall, 0f, side > 0 ? zmax : zmin - Wall), new Vector3(x + NicheHalfLength + Wall, Height, side > 0 ? zmax + Wall : zmin), wall);
         kit.Solid(name + "_SideA", new Vector3(x - NicheHalfLength - Wall, 0f, zmin), new Vector3(x - NicheHalfLength, Height, zmax), wall);
@@ -138,7 +138,13 @@ public static class RunBuilder
         kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 0f, fa), new Vector3(x - NicheHalfLength, 2.48f, fb));
         kit.DecorBox(m.darkWood, new Vector3(x + NicheHalfLength, 0f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
         kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 2.4f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
-        kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(x, 0f, side * NicheEnemyZ), 0.32f, 0.3f, 0.06f, 12);
+        kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(x, 0f, side * NicheEnemyZ(index)), 0.32f, 0.3f, 0.06f, 12);
+        if (NicheOuter(index) + Wall > BayOuter + Wall)
+        {
+            // The line's slab stops at the bays' depth; a deep niche brings its own floor.
+            var (fa2, fb2) = (side * (BayOuter + Wall), side * (NicheOuter(index) + Wall));
+            kit.Solid(name + "_Floor", new Vector3(x - NicheHalfLength - Wall, -0.2f, MathF.Min(fa2, fb2)), new Vector3(x + NicheHalfLength + Wall, 0f, MathF.Max(fa2, fb2)), floor);
+        }
     }
 
     /// <summary>The cross wall at a line's end with its doorway and frame.</summary>

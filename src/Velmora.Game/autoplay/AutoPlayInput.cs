@@ -1,0 +1,47 @@
+using Velmora.Platform.Core;
+using Velmora.Platform.Input;
+
+namespace Velmora.AutoPlay;
+
+/// <summary>
+/// An input backend that adds a built-in player's mouse and keyboard to the real ones (or plays alone when there
+/// are none, headless). Each poll lets the wrapped backend write the real input, steps the player once, and adds
+/// what its hands do: the game cannot tell the two apart.
+/// </summary>
+public sealed class AutoPlayInput : IInputBackend
+{
+    private readonly IInputBackend? _inner;
+    private Engine? _engine;
+
+    public AutoPlayInput(IInputBackend? inner, AutoPlayOptions? options = null)
+    {
+        _inner = inner;
+        player = new AutoPlayer(options);
+    }
+
+    public AutoPlayer player { get; }
+
+    /// <summary>Puts the built-in player between the engine and its input backend.</summary>
+    public static AutoPlayInput Install(Engine engine, AutoPlayOptions? options = null)
+    {
+        var input = new AutoPlayInput(engine.inputBackend, options);
+        input.Attach(engine);
+        engine.inputBackend = input;
+        engine.autoplay = true;
+        return input;
+    }
+
+    /// <summary>The engine whose scenes the player looks at.</summary>
+    public void Attach(Engine engine) => _engine = engine;
+
+    public void Poll(InputState state)
+    {
+        _inner?.Poll(state);
+        if (_engine is null)
+        {
+            return;
+        }
+        player.Step(_engine);
+        player.hand.Apply(state, _engine.time.unscaledTime, _inner is not null);
+    }
+}

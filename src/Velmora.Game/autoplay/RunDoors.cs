@@ -1,0 +1,47 @@
+using System.Globalization;
+using Velmora.Platform.Core;
+using Velmora.Platform.Physics;
+
+namespace Velmora.AutoPlay;
+
+/// <summary>The doors closing the lines, found by their names: "Durys", a digit, "Line", then the line number.</summary>
+public static class RunDoors
+{
+    private const string Prefix = "Durys";
+    private const int LineAt = 10;
+
+    /// <summary>The line number a door's name carries, or null for any other name.</summary>
+    public static int? LineOf(string name)
+    {
+        if (name.Length <= LineAt || !name.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        return int.TryParse(name.AsSpan(LineAt), NumberStyles.None, CultureInfo.InvariantCulture, out var line) ? line : null;
+    }
+
+    /// <summary>Every line's door of the scene by line, the doorway's centre taken from its trigger volume.</summary>
+    public static List<RunDoor> Map(Scene scene)
+    {
+        var found = new List<RunDoor>();
+        foreach (var o in scene.objects)
+        {
+            if (LineOf(o.name) is not { } line)
+            {
+                continue;
+            }
+            var center = o.transform.position;
+            foreach (var box in o.GetComponents<BoxCollider>())
+            {
+                if (box.isTrigger)
+                {
+                    center = box.bounds.center;
+                    break;
+                }
+            }
+            found.Add(new RunDoor(line, center, o.GetComponent<Door>()));
+        }
+        found.Sort(static (a, b) => a.center.X.CompareTo(b.center.X));
+        return found;
+    }
+}
