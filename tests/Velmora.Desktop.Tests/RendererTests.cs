@@ -173,4 +173,60 @@ public sealed class RendererTests
             _w.engine.screen.SetResolution(1280, 720, false);
         }
     }
+
+    [Theory]
+    [InlineData("another ghost behind it, per vertex", 0, 8f, 3f)]
+    [InlineData("another ghost behind it, per pixel with shadows", 5, 8f, 3f)]
+    [InlineData("an inner shell inside it, per vertex", 0, 5f, 1f)]
+    [InlineData("an inner shell inside it, per pixel with shadows", 5, 5f, 1f)]
+    public void AGhostShowsOnlyItsNearestSurface(string _, int level, float otherDistance, float otherSize)
+    {
+        _w.engine.quality.SetQualityLevel(level);
+        var alone = GhostPixel(null);
+        var layered = GhostPixel((otherDistance, otherSize));
+        // One layer of additive glow over black: visible, and the same with something ghostly behind or inside it.
+        Assert.True(alone.r + alone.g + alone.b > 90, $"ghost alone {alone}");
+        Assert.InRange(layered.r, alone.r - 6, alone.r + 6);
+        Assert.InRange(layered.g, alone.g - 6, alone.g + 6);
+        Assert.InRange(layered.b, alone.b - 6, alone.b + 6);
+    }
+
+    /// <summary>The middle of a double-sided ghost box 5 ahead of the camera, with another ghost box somewhere on the same line.</summary>
+    private (int r, int g, int b) GhostPixel((float distance, float size)? other)
+    {
+        _w.engine.LoadScene("ghosts", scene =>
+        {
+            scene.renderSettings.backgroundColor = Platform.Core.Color.black;
+            scene.renderSettings.ambientLight = new Platform.Core.Color(0.4f, 0.4f, 0.4f);
+            FixtureScenes.AddCamera(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            var ghost = new Platform.Rendering.Material("GhostBody")
+            {
+                color = new Platform.Core.Color(0.8f, 0.85f, 1f, 0.6f),
+                shading = Platform.Rendering.ShadingModel.Ghost,
+                emission = new Platform.Core.Color(0.4f, 0.4f, 0.45f),
+                transparent = true,
+                doubleSided = true,
+            };
+            FixtureScenes.AddBox(scene, "Ghost", new System.Numerics.Vector3(0f, 0f, 5f), new System.Numerics.Vector3(2f), ghost, false);
+            if (other is { } o)
+            {
+                FixtureScenes.AddBox(scene, "Other", new System.Numerics.Vector3(0f, 0f, o.distance), new System.Numerics.Vector3(o.size), ghost, false);
+            }
+        });
+        // Averaged over a patch, so the film grain of the top levels evens out.
+        var shot = Capture();
+        int r = 0, g = 0, b = 0, n = 0;
+        for (var y = 340; y <= 380; y += 2)
+        {
+            for (var x = 620; x <= 660; x += 2)
+            {
+                var p = shot.Pixel(x, y);
+                r += p.r;
+                g += p.g;
+                b += p.b;
+                n++;
+            }
+        }
+        return (r / n, g / n, b / n);
+    }
 }

@@ -15,7 +15,7 @@ public static class Bench
     public const int MeasuredFrames = 240;
     public const int Rounds = 4;
 
-    public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, int drawCalls, long triangles, double memoryMb);
+    public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, double renderMs, int drawCalls, long triangles, double memoryMb);
 
     public static IReadOnlyList<Row> Run(DesktopSession session, TextWriter output, int measured = MeasuredFrames)
     {
@@ -26,10 +26,11 @@ public static class Bench
         var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
         var path = Path(scene);
         output.WriteLine($"velmora --bench: scene '{scene.name}', {engine.screen.width}x{engine.screen.height}, {measured} frames a level");
-        output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms   draws  triangles  memory MB");
+        output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms  render ms   draws  triangles  memory MB");
         var levels = QualitySettings.Presets.Count;
         var times = new List<double>[levels];
         var draws = new long[levels];
+        var render = new double[levels];
         var tris = new long[levels];
         var memory = new double[levels];
         for (var level = 0; level < levels; level++)
@@ -54,21 +55,26 @@ public static class Bench
                     {
                         times[level].Add(ms);
                         draws[level] += engine.renderer.lastStats.drawCalls;
+                        render[level] += engine.renderer.lastStats.renderMilliseconds;
                         tris[level] += engine.renderer.lastStats.triangles;
                     }
                 }
                 memory[level] = Math.Max(memory[level], Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0));
             }
         }
+        if (!ReferenceEquals(engine.activeScene, scene))
+        {
+            output.WriteLine($"note: the scene changed to '{engine.activeScene?.name}' during the run; the figures mix both.");
+        }
         for (var level = 0; level < levels; level++)
         {
             var sorted = times[level].Order().ToArray();
             var n = sorted.Length;
             var row = new Row(level, QualitySettings.Presets[level].name, 1000.0 / sorted.Average(), Pct(sorted, 0.5), Pct(sorted, 0.95), Pct(sorted, 0.99),
-                (int)(draws[level] / n), tris[level] / n, memory[level]);
+                render[level] / n, (int)(draws[level] / n), tris[level] / n, memory[level]);
             rows.Add(row);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,7} {7,10} {8,10:F0}",
-                row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.drawCalls, row.triangles, row.memoryMb));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,10:F2} {7,7} {8,10} {9,10:F0}",
+                row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.renderMs, row.drawCalls, row.triangles, row.memoryMb));
         }
         return rows;
     }
@@ -84,11 +90,13 @@ public static class Bench
             all = all is { } b ? b.Encapsulate(r.bounds) : r.bounds;
         }
         var box = all ?? new Bounds(Vector3.Zero, new Vector3(5f));
-        var eyeY = scene.mainCamera?.transform.position.Y ?? 1.6f;
+        var start = scene.mainCamera?.transform.position ?? new Vector3(box.center.X, 1.6f, box.center.Z);
+        var eyeY = start.Y;
         if (box.size.X >= 20f)
         {
-            var from = new Vector3(box.min.X + 1f, eyeY, box.center.Z);
-            var to = new Vector3(box.max.X - 1f, eyeY, box.center.Z);
+            // From where the camera starts (the way in, in the house) down the run along +x.
+            var from = new Vector3(MathF.Max(start.X, box.min.X + 1f), eyeY, start.Z);
+            var to = new Vector3(box.max.X - 1f, eyeY, start.Z);
             return t => (Vector3.Lerp(from, to, t), MathUtil.LookRotation(new Vector3(1f, 0f, MathF.Sin(t * 20f) * 0.3f)));
         }
         var radius = MathF.Max(box.extents.X, box.extents.Z) * 0.8f + 2f;

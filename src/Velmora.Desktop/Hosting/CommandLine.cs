@@ -12,7 +12,7 @@ public static class CommandLine
     public static Result Parse(string[] args, TextWriter output)
     {
         var headless = new Option<bool>("--headless") { Description = "No window and no sound; fixed frame time of 1/60 s, as fast as it can." };
-        var frames = WholeNumber("--frames", "N", "Stop after N frames.");
+        var frames = WholeNumber("--frames", "N", "Stop after N frames (with --bench: frames measured at each level).");
         var seconds = Number("--seconds", "S", "Stop after S seconds of game time.");
         var seed = WholeNumber("--seed", "N", "Seed of the game's random generator.");
         var prefs = new Option<string?>("--prefs") { Description = "Preference file to use instead of the usual one.", HelpName = "PATH" };

@@ -13,13 +13,27 @@ public static class GameHost
 {
     private const float FixedFrame = 1f / 60f;
 
+    /// <summary>The showcase of the whole gameplay house.</summary>
+    public const string BenchScene = "house";
+
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
-        var prefs = PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        var prefs = o.bench ? BenchPreferences(log) : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
+    }
+
+    /// <summary>
+    /// The benchmark never touches the player's preferences, and marks the first-launch quality test as done so the
+    /// gameplay scene stays put while it is measured.
+    /// </summary>
+    private static PreferenceStore BenchPreferences(DebugLog log)
+    {
+        var prefs = PreferenceStore.InMemory(log);
+        prefs.SetInt("gloamVex_QualityTested", 1);
+        return prefs;
     }
 
     private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stderr)
@@ -66,7 +80,7 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout);
+                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames);
                 engine.Shutdown();
                 return 0;
             }
@@ -81,7 +95,6 @@ public static class GameHost
     private static int Loop(DesktopSession session, LaunchOptions o)
     {
         var engine = session.engine;
-        var limit = FrameLimit(o);
         // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
         var fixedStep = o.screenshotPath is not null;
         Raylib.SetTargetFPS(fixedStep ? 0 : 60);
@@ -106,7 +119,12 @@ public static class GameHost
                 engine.Shutdown();
                 return session.renderer.lastScreenshotPath is null ? 1 : 0;
             }
-            if (limit is { } n && frame >= n)
+            if (o.frames is { } n && frame >= n)
+            {
+                break;
+            }
+            // In a window --seconds counts real seconds; its frames take what they take.
+            if (o.seconds is { } s && (fixedStep ? frame * FixedFrame : (float)now.TotalSeconds) >= s)
             {
                 break;
             }
@@ -144,6 +162,13 @@ public static class GameHost
                 return false;
             }
             engine.LoadScene(name, build);
+            return true;
+        }
+        if (o.bench)
+        {
+            // Without a scene named, the benchmark flies through the gameplay house (the fixture corridor if the game has none).
+            var house = engine.showcases.TryGetValue(BenchScene, out var h) ? (BenchScene, h) : (FixtureScenes.Corridor, engine.showcases[FixtureScenes.Corridor]);
+            engine.LoadScene(house.Item1, house.Item2);
             return true;
         }
         engine.LoadSceneImmediately(SceneCatalog.Menu);

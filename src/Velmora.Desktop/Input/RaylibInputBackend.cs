@@ -30,6 +30,18 @@ public sealed class RaylibInputBackend : IInputBackend
         {
             _keys[(int)key] |= Raylib.IsKeyDown(code);
         }
+        // A tap pressed and released between two frames is only in the queue of presses: it counts as down
+        // for this frame, so a quick E or Escape is never lost on a slow frame.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, mapped) in KeyMap.All)
+            {
+                if ((int)mapped == code)
+                {
+                    _keys[(int)key] = true;
+                }
+            }
+        }
         for (var i = 1; i < _keys.Length; i++)
         {
             state.SetKey((Key)i, _keys[i]);

@@ -45,6 +45,11 @@ internal sealed unsafe class GpuTexture : IDisposable
             Platform.Rendering.TextureFilter.Bilinear => Raylib_cs.TextureFilter.Bilinear,
             _ => Raylib_cs.TextureFilter.Trilinear,
         };
+        // Low detail samples one mip level instead of blending two: half the texture reads.
+        if (!fullDetail && filter == Raylib_cs.TextureFilter.Trilinear)
+        {
+            filter = Raylib_cs.TextureFilter.Bilinear;
+        }
         if (source.mipmaps && filter != Raylib_cs.TextureFilter.Point)
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);

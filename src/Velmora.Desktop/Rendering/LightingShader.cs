@@ -3,17 +3,18 @@ using Raylib_cs;
 
 namespace Velmora.Desktop.Rendering;
 
-/// <summary>One compiled variant of the lighting shader with its uniform locations.</summary>
+/// <summary>One compiled variant of the lighting shader (lighting model, shading model, fog mode) with its uniform locations.</summary>
 internal sealed class LightingShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
-    private readonly int _smoothness, _texScale, _shading, _emission, _fogMode, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel;
+    private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel;
+    private int _frame = -1;
 
-    public LightingShader(bool perPixel, bool specular, bool shadows)
+    public LightingShader(bool perPixel, bool specular, bool shadows, int shading, int fogMode)
     {
-        var (vs, fs) = ShaderSources.Lighting(perPixel, specular, shadows);
+        var (vs, fs) = ShaderSources.Lighting(perPixel, specular, shadows, shading, fogMode);
         shader = Raylib.LoadShaderFromMemory(vs, fs);
-        this.shadows = shadows && perPixel;
+        this.shadows = shadows && perPixel && shading != 1;
         int L(string n) => Raylib.GetShaderLocation(shader, n);
         _lightDir = L("lightDir");
         _lightColor = L("lightColor");
@@ -25,9 +26,7 @@ internal sealed class LightingShader : IDisposable
         _viewPos = L("viewPos");
         _smoothness = L("smoothness");
         _texScale = L("texScale");
-        _shading = L("shading");
         _emission = L("emission");
-        _fogMode = L("fogMode");
         _fogColor = L("fogColor");
         _fogParams = L("fogParams");
         _lightVP = L("lightVP");
@@ -41,8 +40,21 @@ internal sealed class LightingShader : IDisposable
 
     public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void SetFrame(in FrameLighting f)
+    /// <summary>Sets the frame's lights and fog once per frame, however many draws use this variant.</summary>
+    public void SetFrame(int frame, FrameLighting f, Matrix4x4 lightViewProjection, int shadowMapSize)
     {
+        if (_frame == frame)
+        {
+            return;
+        }
+        _frame = frame;
+        if (shadows)
+        {
+            Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
+            Raylib.SetShaderValue(shader, _shadowTexel, 1f / Math.Max(shadowMapSize, 1), ShaderUniformDataType.Float);
+            // Unit 5 is left alone by the material maps that mesh drawing binds.
+            Raylib.SetShaderValue(shader, _shadowMap, 5, ShaderUniformDataType.Int);
+        }
         Raylib.SetShaderValue(shader, _lightDir, f.lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightColor, f.lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _ambient, f.ambient, ShaderUniformDataType.Vec3);
@@ -54,37 +66,14 @@ internal sealed class LightingShader : IDisposable
             Raylib.SetShaderValueV(shader, _pointRange, f.pointRanges, ShaderUniformDataType.Float, f.pointCount);
         }
         Raylib.SetShaderValue(shader, _viewPos, f.viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogMode, f.fogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, _fogColor, f.fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogParams, f.fogParams, ShaderUniformDataType.Vec3);
-    }
-
-    public void SetShadow(Matrix4x4 lightViewProjection, Texture2D map)
-    {
-        if (!shadows)
-        {
-            return;
-        }
-        Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
-        Raylib.SetShaderValue(shader, _shadowTexel, 1f / Math.Max(map.Width, 1), ShaderUniformDataType.Float);
-        // Unit 5 is left alone by the material maps that mesh drawing binds.
-        Raylib.SetShaderValue(shader, _shadowMap, 5, ShaderUniformDataType.Int);
-        Rlgl.ActiveTextureSlot(5);
-        Rlgl.EnableTexture(map.Id);
-        Rlgl.ActiveTextureSlot(0);
     }
 
     public void SetMaterial(Platform.Rendering.Material m)
     {
         Raylib.SetShaderValue(shader, _smoothness, m.smoothness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _texScale, m.textureScale, ShaderUniformDataType.Vec2);
-        var shading = m.shading switch
-        {
-            Platform.Rendering.ShadingModel.Unlit => 1,
-            Platform.Rendering.ShadingModel.Ghost => 2,
-            _ => 0,
-        };
-        Raylib.SetShaderValue(shader, _shading, shading, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, _emission, m.emission.Rgb(), ShaderUniformDataType.Vec3);
     }
 

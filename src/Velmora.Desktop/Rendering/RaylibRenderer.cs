@@ -21,18 +21,24 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly StaticGeometry _static = new();
     private readonly FrameLighting _lighting = new();
     private readonly ShadowMap _shadow = new();
-    private readonly List<(float distance, MeshRenderer renderer, int part, Material material)> _transparent = new();
+    private static readonly Comparison<Pending> NearestFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    private static readonly Comparison<Pending> FarthestFirst = static (a, b) => b.distance.CompareTo(a.distance);
+    private readonly List<Pending> _opaque = new();
+    private readonly List<Pending> _transparent = new();
+    private readonly List<Pending> _ghosts = new();
     private readonly List<Light> _points = new();
     private readonly Stopwatch _watch = new();
     private readonly UiPainter _ui;
     private readonly FontLibrary _fonts;
     private readonly DebugLog _log;
-    private readonly LightingShader?[] _shaders = new LightingShader?[8];
+    private readonly LightingShader?[] _shaders = new LightingShader?[128];
     private Engine? _engine;
     private RenderTexture2D _world;
     private RenderTexture2D _final;
     private Shader _post;
     private Raylib_cs.Material _material;
+    private Raylib_cs.Material _depthMaterial;
+    private Shader _depthOnly;
     private Texture2D _white;
     private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
     private Light[] _lights = Array.Empty<Light>();
@@ -41,8 +47,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private int _objectCount = -1;
     private int _framesSinceScan;
     private int _drawCalls;
+    private int _frame;
+    private QualityPreset _preset = QualitySettings.Presets[0];
     private long _triangles;
     private string? _screenshotPath;
+    private bool _shadowsOn;
     private bool _captureNext;
     private Matrix4x4 _viewProjection;
 
@@ -54,7 +63,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _post = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.PostFragment);
+        _depthOnly = Raylib.LoadShaderFromMemory(ShaderSources.DepthOnlyVertex, ShaderSources.DepthOnlyFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthOnly;
     }
+
+    /// <summary>One surface waiting to be drawn: its sort distance, device mesh, material and world matrix.</summary>
+    private readonly record struct Pending(float distance, GpuMesh mesh, Material material, Matrix4x4 world);
 
     public RenderStats lastStats { get; private set; }
 
@@ -160,20 +175,29 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetTextureFilter(_final.Texture, Raylib_cs.TextureFilter.Bilinear);
     }
 
-    private LightingShader Shader(QualityPreset preset)
+    /// <summary>The variant for a material under this frame's quality level and fog, compiled on first use.</summary>
+    private LightingShader Shader(Material mat)
     {
-        var index = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (preset.shadows ? 4 : 0);
-        if (_shaders[index] is { } s)
+        var preset = _preset;
+        var shading = mat.shading switch
         {
-            return s;
-        }
-        var made = new LightingShader(preset.perPixelLighting, preset.specular, preset.shadows);
-        if (!made.valid)
+            ShadingModel.Unlit => 1,
+            ShadingModel.Ghost => 2,
+            _ => 0,
+        };
+        var fog = _lighting.fogMode;
+        var index = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (_shadowsOn ? 4 : 0) | (shading << 3) | (fog << 5);
+        if (_shaders[index] is not { } s)
         {
-            _log.LogError($"Rendering: the lighting shader ({(preset.perPixelLighting ? "per pixel" : "per vertex")}) did not compile.");
+            s = new LightingShader(preset.perPixelLighting, preset.specular, _shadowsOn, shading, fog);
+            if (!s.valid)
+            {
+                _log.LogError($"Rendering: the lighting shader ({(preset.perPixelLighting ? "per pixel" : "per vertex")}, shading {shading}, fog {fog}) did not compile.");
+            }
+            _shaders[index] = s;
         }
-        _shaders[index] = made;
-        return made;
+        s.SetFrame(_frame, _lighting, _shadow.viewProjection, _shadow.size);
+        return s;
     }
 
     private int DrawWorld(Scene scene, Camera camera, QualityPreset preset)
@@ -192,18 +216,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var eye = ct.position;
         var reach = MathF.Min(preset.drawDistance, far);
 
-        var shader = Shader(preset);
+        _frame++;
+        _preset = preset;
         var directional = SetLights(scene, eye, preset);
-        if (shader.shadows && directional is { shadows: true } && preset.shadowMapSize > 0)
+        _shadowsOn = preset.shadows && preset.perPixelLighting && directional is { shadows: true } && preset.shadowMapSize > 0;
+        if (_shadowsOn)
         {
-            DrawShadows(directional, eye + ct.forward * 8f, preset, frustum);
+            DrawShadows(directional!, eye + ct.forward * 8f, preset, frustum);
+            Rlgl.ActiveTextureSlot(5);
+            Rlgl.EnableTexture(_shadow.texture.Id);
+            Rlgl.ActiveTextureSlot(0);
         }
-        shader.SetFrame(_lighting);
-        if (shader.shadows)
-        {
-            shader.SetShadow(_shadow.viewProjection, _shadow.texture);
-        }
-        _material.Shader = shader.shader;
 
         Raylib.BeginTextureMode(_world);
         Rlgl.DrawRenderBatchActive();
@@ -212,19 +235,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
 
         Material? last = null;
+        // Opaque surfaces nearest first: the depth test then turns away most hidden pixels before they are shaded.
+        _opaque.Clear();
         foreach (var batch in _static.batches)
         {
             foreach (var m in batch.meshes)
             {
-                if (!Visible(m.boundsMin, m.boundsMax, eye, reach, frustum))
+                if (Visible(m.boundsMin, m.boundsMax, eye, reach, frustum, out var d))
                 {
-                    continue;
+                    _opaque.Add(new Pending(d, m, batch.material, Matrix4x4.Identity));
                 }
-                Draw(shader, m, batch.material, Matrix4x4.Identity, ref last, preset);
             }
         }
 
         _transparent.Clear();
+        _ghosts.Clear();
         foreach (var r in _renderers)
         {
             if (r.mesh is null || !r.isActiveAndEnabled || r.materials.Length == 0)
@@ -232,7 +257,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 continue;
             }
             var b = r.bounds;
-            if (!Visible(b.min, b.max, eye, reach, frustum))
+            if (!Visible(b.min, b.max, eye, reach, frustum, out var d))
             {
                 continue;
             }
@@ -244,25 +269,41 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 {
                     continue;
                 }
-                if (mat.transparent || mat.shading == ShadingModel.Ghost)
+                if (mat.shading == ShadingModel.Ghost)
                 {
-                    _transparent.Add((Vector3.DistanceSquared(eye, b.center), r, i, mat));
-                    continue;
+                    var p = new Pending(Vector3.DistanceSquared(eye, b.center), gm, mat, world);
+                    _ghosts.Add(p);
+                    _transparent.Add(p);
                 }
-                Draw(shader, gm, mat, world, ref last, preset);
+                else if (mat.transparent)
+                {
+                    _transparent.Add(new Pending(Vector3.DistanceSquared(eye, b.center), gm, mat, world));
+                }
+                else
+                {
+                    _opaque.Add(new Pending(d, gm, mat, world));
+                }
             }
         }
+        _opaque.Sort(NearestFirst);
+        foreach (var o in _opaque)
+        {
+            Draw(o.mesh, o.material, o.world, ref last, preset);
+        }
 
+        if (_ghosts.Count > 0)
+        {
+            DrawGhostDepth();
+        }
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+            _transparent.Sort(FarthestFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (_, r, i, mat) in _transparent)
+            foreach (var t in _transparent)
             {
-                var gm = _cache.Parts(r.mesh!).parts[i]!;
-                Raylib.BeginBlendMode(mat.shading == ShadingModel.Ghost ? BlendMode.Additive : BlendMode.Alpha);
-                Draw(shader, gm, mat, r.transform.localToWorldMatrix, ref last, preset);
+                Raylib.BeginBlendMode(t.material.shading == ShadingModel.Ghost ? BlendMode.Additive : BlendMode.Alpha);
+                Draw(t.mesh, t.material, t.world, ref last, preset);
                 Raylib.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
@@ -273,7 +314,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        if (shader.shadows)
+        if (_shadowsOn)
         {
             Rlgl.ActiveTextureSlot(5);
             Rlgl.DisableTexture();
@@ -282,17 +323,45 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return _lighting.pointCount + (directional is null ? 0 : 1);
     }
 
-    private static bool Visible(Vector3 min, Vector3 max, Vector3 eye, float reach, in Frustum frustum)
+    private static bool Visible(Vector3 min, Vector3 max, Vector3 eye, float reach, in Frustum frustum) =>
+        Visible(min, max, eye, reach, frustum, out _);
+
+    /// <summary>Within reach and in view; <paramref name="distanceSquared"/> is to the nearest point of the box.</summary>
+    private static bool Visible(Vector3 min, Vector3 max, Vector3 eye, float reach, in Frustum frustum, out float distanceSquared)
     {
         var closest = Vector3.Clamp(eye, min, max);
-        return Vector3.DistanceSquared(closest, eye) <= reach * reach && frustum.Intersects(min, max);
+        distanceSquared = Vector3.DistanceSquared(closest, eye);
+        return distanceSquared <= reach * reach && frustum.Intersects(min, max);
     }
 
-    private unsafe void Draw(LightingShader shader, GpuMesh mesh, Material mat, Matrix4x4 world, ref Material? last, QualityPreset preset)
+    /// <summary>
+    /// Writes the depth of every ghost body before any of them is coloured, so the colour pass (depth test less or
+    /// equal, no depth writes) shades only the nearest ghost surface at each pixel: no inner shells, arms or far
+    /// ghosts glowing through.
+    /// </summary>
+    private void DrawGhostDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in _ghosts)
+        {
+            Raylib.DrawMesh(g.mesh.mesh, _depthMaterial, g.world.ToRl());
+            _drawCalls++;
+            _triangles += g.mesh.triangleCount;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private unsafe void Draw(GpuMesh mesh, Material mat, Matrix4x4 world, ref Material? last, QualityPreset preset)
     {
         if (!ReferenceEquals(last, mat))
         {
+            var shader = Shader(mat);
             shader.SetMaterial(mat);
+            _material.Shader = shader.shader;
             last = mat;
         }
         var tex = mat.mainTexture is { } t ? _cache.Texture(t, preset.fullTextureDetail) : _white;
@@ -499,7 +568,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawTarget(target, Letterbox(target.Texture.Width, target.Texture.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        var ww = Raylib.GetRenderWidth();
+        var wh = Raylib.GetRenderHeight();
+        if (ww == target.Texture.Width && wh == target.Texture.Height)
+        {
+            // Same size: a straight copy of the pixels, far cheaper on a software renderer than a textured quad.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(RlNative.ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(RlNative.DrawFramebuffer, 0);
+            RlNative.BlitFramebuffer(0, 0, ww, wh, 0, 0, ww, wh, RlNative.ColorBufferBit);
+            Rlgl.BindFramebuffer(RlNative.Framebuffer, 0);
+        }
+        else
+        {
+            DrawTarget(target, Letterbox(target.Texture.Width, target.Texture.Height, ww, wh));
+        }
         _drawCalls++;
         if (_screenshotPath is not null || _captureNext)
         {
@@ -551,5 +634,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             _world = default;
         }
         Raylib.UnloadShader(_post);
+        Raylib.UnloadShader(_depthOnly);
     }
 }

@@ -53,18 +53,19 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 texScale;
-        uniform int shading;
         out vec3 fragPos;
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
-        #ifdef PER_VERTEX
+        #if defined(PER_VERTEX) && !defined(UNLIT)
         out vec3 vertLight;
         #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
         out vec4 fragLightPos;
         #endif
+        // The ghosts' depth pass must land on exactly the same depth as their colour pass.
+        invariant gl_Position;
         LIGHTING
         void main()
         {
@@ -74,9 +75,9 @@ internal static class ShaderSources
             fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) * texScale;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
-        #ifdef PER_VERTEX
+        #if defined(PER_VERTEX) && !defined(UNLIT)
             vec3 specular;
-            vertLight = shading == 1 ? vec3(1.0) : directLight(fragPos, fragNormal, 1.0, specular);
+            vertLight = directLight(fragPos, fragNormal, 1.0, specular);
         #endif
         #ifdef SHADOWS
             fragLightPos = lightVP * world;
@@ -90,7 +91,7 @@ internal static class ShaderSources
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
-        #ifdef PER_VERTEX
+        #if defined(PER_VERTEX) && !defined(UNLIT)
         in vec3 vertLight;
         #endif
         #ifdef SHADOWS
@@ -101,19 +102,24 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform int shading;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         LIGHTING
 
+        // Each fog mode is its own variant: the software renderer runs every side of a branch for every pixel.
         float fogVisibility(float d)
         {
-            if (fogMode == 1) { return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0); }
-            if (fogMode == 2) { return clamp(exp(-fogParams.z * d), 0.0, 1.0); }
-            if (fogMode == 3) { float k = fogParams.z * d; return clamp(exp(-k * k), 0.0, 1.0); }
+        #if FOG_MODE == 1
+            return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return clamp(exp(-fogParams.z * d), 0.0, 1.0);
+        #elif FOG_MODE == 3
+            float k = fogParams.z * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
+        #else
             return 1.0;
+        #endif
         }
 
         #ifdef SHADOWS
@@ -140,49 +146,58 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+        #ifdef UNLIT
+            vec3 color = albedo.rgb + emission;
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) { n = -n; }
             vec3 specular = vec3(0.0);
-            vec3 light;
-            if (shading == 1)
-            {
-                light = vec3(1.0);
-            }
-            else
-            {
         #ifdef PER_VERTEX
-                light = vertLight;
+            vec3 light = vertLight;
         #else
-                float shadow = 1.0;
+            float shadow = 1.0;
         #ifdef SHADOWS
-                shadow = shadowAt(n);
+            shadow = shadowAt(n);
         #endif
-                light = directLight(fragPos, n, shadow, specular);
+            vec3 light = directLight(fragPos, n, shadow, specular);
         #endif
-            }
             vec3 color = albedo.rgb * light + specular + emission;
-            float alpha = albedo.a;
+        #endif
+        #if FOG_MODE != 0
             float dist = length(viewPos - fragPos);
-            if (shading == 2)
-            {
-                // Pale, see-through, glowing at the silhouette; drawn additively.
-                vec3 v = normalize(viewPos - fragPos);
-                float rim = pow(1.0 - abs(dot(n, v)), 2.0);
-                vec3 pale = mix(albedo.rgb, vec3(0.82, 0.88, 1.0), 0.6);
-                color = pale * (0.25 + 0.5 * light) + emission + vec3(0.55, 0.65, 0.8) * rim;
-                alpha = albedo.a * (0.3 + 0.7 * rim);
-                alpha *= fogVisibility(dist);
-                finalColor = vec4(color, alpha);
-                return;
-            }
-            finalColor = vec4(mix(fogColor, color, fogVisibility(dist)), alpha);
+        #else
+            float dist = 0.0;
+        #endif
+        #ifdef GHOST
+            // Pale, see-through, glowing at the silhouette; drawn additively. Only the nearest surface reaches
+            // here (the depth pass hides the rest), and the rim fades in softly toward the outline.
+            vec3 v = normalize(viewPos - fragPos);
+            float rim = pow(1.0 - abs(dot(n, v)), 1.6);
+            vec3 pale = mix(albedo.rgb, vec3(0.82, 0.88, 1.0), 0.6);
+            color = pale * (0.25 + 0.5 * light) + emission + vec3(0.5, 0.6, 0.78) * rim;
+            finalColor = vec4(color, albedo.a * (0.38 + 0.62 * rim) * fogVisibility(dist));
+        #else
+            finalColor = vec4(mix(fogColor, color, fogVisibility(dist)), albedo.a);
+        #endif
         }
         """;
 
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows)
+    /// <param name="shading">0 lit, 1 unlit, 2 ghost.</param>
+    /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, int shading, int fogMode)
     {
         var defines = "#version 330\n";
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
+        defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
+        defines += shading switch
+        {
+            1 => "#define UNLIT\n",
+            2 => "#define GHOST\n",
+            _ => string.Empty,
+        };
+        // Unlit surfaces never sample the shadow map or sum lamps.
+        specular &= shading != 1;
+        shadows &= shading != 1;
         if (specular && perPixel)
         {
             defines += "#define SPECULAR\n";
@@ -212,6 +227,21 @@ internal static class ShaderSources
             enc -= enc.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
             finalColor = enc;
         }
+        """;
+
+    /// <summary>Depth only (colour writes are masked off while it draws); the same position sum as the lighting shader.</summary>
+    public const string DepthOnlyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        invariant gl_Position;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthOnlyFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0); }
         """;
 
     public const string PostVertex = """
