@@ -95,7 +95,6 @@ public static class GameHost
     private static int Loop(DesktopSession session, LaunchOptions o)
     {
         var engine = session.engine;
-        var limit = FrameLimit(o);
         // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
         var fixedStep = o.screenshotPath is not null;
         Raylib.SetTargetFPS(fixedStep ? 0 : 60);
@@ -120,7 +119,12 @@ public static class GameHost
                 engine.Shutdown();
                 return session.renderer.lastScreenshotPath is null ? 1 : 0;
             }
-            if (limit is { } n && frame >= n)
+            if (o.frames is { } n && frame >= n)
+            {
+                break;
+            }
+            // In a window --seconds counts real seconds; its frames take what they take.
+            if (o.seconds is { } s && (fixedStep ? frame * FixedFrame : (float)now.TotalSeconds) >= s)
             {
                 break;
             }

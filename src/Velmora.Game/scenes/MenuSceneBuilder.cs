@@ -181,7 +181,7 @@ public static class MenuSceneBuilder
         UIBuilder.CreatePanel(canvas, "MenuVignette", new Color(0f, 0f, 0f, 0.6f), Sprites.Vignette).raycastTarget = false;
 
         var title = UIBuilder.CreateText(canvas, "TitleText", "Velmora", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 140f), 110, TextAnchor.MiddleCenter, Pale);
-        title.fontStyle = FontStyle.Bold;
+        title.fontStyle = FontStyle.Title;
 
         var play = Btn(canvas, "ButtonPlay", "Play", Mid, new Vector2(0f, 10f), new Vector2(340f, 100f), Blood, 44);
         play.onClick.AddListener(controls.OnPlayClick);

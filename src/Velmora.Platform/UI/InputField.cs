@@ -132,7 +132,8 @@ public sealed class InputField : Selectable
         }
         if (placeholder is { } p)
         {
-            p.enabled = _text.Length == 0;
+            // The caret stands where the placeholder would; a focused field shows the caret alone.
+            p.enabled = _text.Length == 0 && !isFocused;
         }
     }
 }

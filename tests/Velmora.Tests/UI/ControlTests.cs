@@ -107,6 +107,9 @@ public sealed class ControlTests
         f.Tap(Key.Backspace);
 
         Assert.Equal("", field.text);
+        // While focused the caret stands alone; the placeholder returns when the edit ends.
+        Assert.False(placeholder.enabled);
+        f.Click(new System.Numerics.Vector2(5f, 5f));
         Assert.True(placeholder.enabled);
     }
 
