@@ -7,7 +7,7 @@ namespace Velmora.Desktop.Rendering;
 internal sealed class LightingShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
-    private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel;
+    private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel, _shadowKernel;
     private int _frame = -1;
 
     public LightingShader(bool perPixel, bool specular, bool shadows, int shading, int fogMode)
@@ -32,6 +32,7 @@ internal sealed class LightingShader : IDisposable
         _lightVP = L("lightVP");
         _shadowMap = L("shadowMap");
         _shadowTexel = L("shadowTexel");
+        _shadowKernel = L("shadowKernel");
     }
 
     public Shader shader { get; }
@@ -52,6 +53,8 @@ internal sealed class LightingShader : IDisposable
         {
             Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
             Raylib.SetShaderValue(shader, _shadowTexel, 1f / Math.Max(shadowMapSize, 1), ShaderUniformDataType.Float);
+            // The largest map gets the wide filter: 5 x 5 taps instead of 3 x 3, softer edges for the top level.
+            Raylib.SetShaderValue(shader, _shadowKernel, shadowMapSize >= 2048 ? 2 : 1, ShaderUniformDataType.Int);
             // Unit 5 is left alone by the material maps that mesh drawing binds.
             Raylib.SetShaderValue(shader, _shadowMap, 5, ShaderUniformDataType.Int);
         }

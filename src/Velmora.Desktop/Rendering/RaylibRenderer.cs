@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Raylib_cs.Material _depthMaterial;
     private Shader _depthOnly;
     private Texture2D _white;
+
+    /// <summary>Particles without a texture of their own are soft round motes, not squares.</summary>
+    private static readonly Platform.Rendering.Texture2D SoftDot = MakeSoftDot();
     private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
     private Light[] _lights = Array.Empty<Light>();
     private ParticleSystem[] _particles = Array.Empty<ParticleSystem>();
@@ -500,7 +503,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.DisableBackfaceCulling();
                 any = true;
             }
-            var tex = ps.texture is { } t ? _cache.Texture(t, true) : _white;
+            var tex = _cache.Texture(ps.texture ?? SoftDot, true);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             for (var i = 0; i < n; i++)
@@ -532,6 +535,25 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private static Platform.Rendering.Texture2D MakeSoftDot()
+    {
+        const int n = 32;
+        var px = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var dx = (x + 0.5f) / n * 2f - 1f;
+                var dy = (y + 0.5f) / n * 2f - 1f;
+                var a = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
+                var i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * a * 255f);
+            }
+        }
+        return new Platform.Rendering.Texture2D("softDot", n, n, px) { repeat = false, mipmaps = false, filter = Platform.Rendering.TextureFilter.Bilinear };
     }
 
     private static void Corner(Vector3 p, float u, float v)

@@ -126,6 +126,7 @@ internal static class ShaderSources
         in vec4 fragLightPos;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform int shadowKernel;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -161,15 +162,16 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) { return 1.0; }
             float bias = max(0.004 * (1.0 - abs(dot(n, lightDir))), 0.0015);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
+            for (int x = -shadowKernel; x <= shadowKernel; x++)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int y = -shadowKernel; y <= shadowKernel; y++)
                 {
                     float depth = unpackDepth(texture(shadowMap, p.xy + vec2(x, y) * shadowTexel));
                     lit += p.z - bias > depth ? 0.0 : 1.0;
                 }
             }
-            return lit / 9.0;
+            float taps = float(2 * shadowKernel + 1);
+            return lit / (taps * taps);
         }
         #endif
 
@@ -296,7 +298,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Vignette, film grain and an edge-smoothing pass for the top levels.</summary>
+    /// <summary>Vignette, film grain, and on the top level edge smoothing with a soft glow around lamps.</summary>
     public const string PostFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -323,6 +325,17 @@ internal static class ShaderSources
                 vec3 w = texture(texture0, uv - vec2(texelSize.x, 0.0)).rgb;
                 float edge = abs(luma(n) + luma(s) - 2.0 * luma(c)) + abs(luma(e) + luma(w) - 2.0 * luma(c));
                 c = mix(c, (n + s + e + w + c) * 0.2, clamp(edge * 4.0, 0.0, 1.0));
+                // Lamp glow: the bright parts of two rings around the pixel bleed softly into the dark.
+                vec3 glow = vec3(0.0);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = float(i) * 0.785398;
+                    vec2 dir = vec2(cos(a), sin(a)) * texelSize;
+                    vec3 near = texture(texture0, uv + dir * 4.0).rgb;
+                    vec3 far = texture(texture0, uv + dir * 10.0).rgb;
+                    glow += max(near - 0.55, 0.0) * 0.6 + max(far - 0.55, 0.0) * 0.4;
+                }
+                c += glow * 0.12;
             }
             if (vignette > 0.0)
             {
