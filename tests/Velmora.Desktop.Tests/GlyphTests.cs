@@ -59,4 +59,12 @@ public sealed class GlyphTests
             }
         }
     }
+
+    [Fact]
+    public void JapaneseIsLaidOutAtEightTenthsOfTheSizeAskedFor()
+    {
+        // A full-width ideograph advances one em of the size it is drawn at; the layout sees the same width.
+        var width = new RaylibTextMeasurer(_w.session.fonts).Measure("日本", 100f, Platform.UI.FontStyle.Normal).X;
+        Assert.InRange(width, 2f * 80f - 2f, 2f * 80f + 4f);
+    }
 }

@@ -67,7 +67,8 @@ public sealed class RendererTests
         Assert.InRange(fb, fog.b * 255 - 45, fog.b * 255 + 30);
         // The floor right in front of the camera is not fogged: it is grey, not violet.
         var (nr, ng, nb) = shot.Pixel(800, 690);
-        Assert.True(Math.Abs(nr - nb) < 30 && Math.Abs(nb - (int)(fog.b * 255)) > 10, $"near floor {nr},{ng},{nb}");
+        // The fog is violet (blue well above red); the near floor is grey or lamp-warm.
+        Assert.True(Math.Abs(nr - nb) < 30 && nb <= nr + 5, $"near floor {nr},{ng},{nb}");
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public static class Bench
     public const int MeasuredFrames = 240;
     public const int Rounds = 4;
 
-    public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, double renderMs, int drawCalls, long triangles, double memoryMb);
+    public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, double renderMs, int drawCalls, long triangles, double memoryMb, double allocatedKbPerFrame);
 
     public static IReadOnlyList<Row> Run(DesktopSession session, TextWriter output, int measured = MeasuredFrames)
     {
@@ -26,11 +26,12 @@ public static class Bench
         var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
         var path = Path(scene);
         output.WriteLine($"velmora --bench: scene '{scene.name}', {engine.screen.width}x{engine.screen.height}, {measured} frames a level");
-        output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms  render ms   draws  triangles  memory MB");
+        output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms  render ms   draws  triangles  memory MB  alloc KB/frame");
         var levels = QualitySettings.Presets.Count;
         var times = new List<double>[levels];
         var draws = new long[levels];
         var render = new double[levels];
+        var allocated = new long[levels];
         var tris = new long[levels];
         var memory = new double[levels];
         for (var level = 0; level < levels; level++)
@@ -48,14 +49,17 @@ public static class Bench
                 {
                     var (pos, rot) = path((round * perRound + Math.Max(f, 0)) / (float)(perRound * Rounds));
                     camera.transform.SetPositionAndRotation(pos, rot);
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
                     engine.Frame(1f / 60f);
                     var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                     if (f >= 0)
                     {
                         times[level].Add(ms);
                         draws[level] += engine.renderer.lastStats.drawCalls;
                         render[level] += engine.renderer.lastStats.renderMilliseconds;
+                        allocated[level] += bytes;
                         tris[level] += engine.renderer.lastStats.triangles;
                     }
                 }
@@ -71,10 +75,10 @@ public static class Bench
             var sorted = times[level].Order().ToArray();
             var n = sorted.Length;
             var row = new Row(level, QualitySettings.Presets[level].name, 1000.0 / sorted.Average(), Pct(sorted, 0.5), Pct(sorted, 0.95), Pct(sorted, 0.99),
-                render[level] / n, (int)(draws[level] / n), tris[level] / n, memory[level]);
+                render[level] / n, (int)(draws[level] / n), tris[level] / n, memory[level], allocated[level] / 1024.0 / n);
             rows.Add(row);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,10:F2} {7,7} {8,10} {9,10:F0}",
-                row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.renderMs, row.drawCalls, row.triangles, row.memoryMb));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,10:F2} {7,7} {8,10} {9,10:F0} {10,15:F2}",
+                row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.renderMs, row.drawCalls, row.triangles, row.memoryMb, row.allocatedKbPerFrame));
         }
         return rows;
     }

@@ -16,6 +16,35 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform float smoothness;
 
+        // Inverse-square, eased to nothing at the lamp's range: wider pools of light than a plain ramp, with dusk
+        // between the lamps rather than black.
+        float falloff(float dist, float range)
+        {
+            float x = dist / range;
+            float w = clamp(1.0 - x * x * x * x, 0.0, 1.0);
+            return w * w / (1.0 + 4.0 * x * x);
+        }
+
+        // Light is graded before it meets the surface colour: dim light is lifted so the dark stays readable, and
+        // strong light rolls off instead of clipping.
+        vec3 grade(vec3 light)
+        {
+            return pow(light / (1.0 + 0.25 * light) * 1.25, vec3(0.9));
+        }
+
+        // Lamp light scattered by the mist at a point: the fog glows around the lamps and stays dark between them.
+        vec3 mistGlow(vec3 p)
+        {
+            vec3 glow = vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) { break; }
+                float x = clamp(1.0 - length(pointPos[i] - p) / (pointRange[i] * 0.8), 0.0, 1.0);
+                glow += pointColor[i] * x * x;
+            }
+            return glow;
+        }
+
         vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 specular)
         {
             vec3 sum = ambient + lightColor * max(dot(n, -lightDir), 0.0) * shadow;
@@ -31,8 +60,7 @@ internal static class ShaderSources
                 if (i >= pointCount) { break; }
                 vec3 d = pointPos[i] - p;
                 float dist = length(d);
-                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                att *= att;
+                float att = falloff(dist, pointRange[i]);
                 vec3 l = d / max(dist, 0.0001);
                 sum += pointColor[i] * max(dot(n, l), 0.0) * att;
         #ifdef SPECULAR
@@ -77,7 +105,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
         #if defined(PER_VERTEX) && !defined(UNLIT)
             vec3 specular;
-            vertLight = directLight(fragPos, fragNormal, 1.0, specular);
+            vertLight = grade(directLight(fragPos, fragNormal, 1.0, specular));
         #endif
         #ifdef SHADOWS
             fragLightPos = lightVP * world;
@@ -110,6 +138,8 @@ internal static class ShaderSources
         // Each fog mode is its own variant: the software renderer runs every side of a branch for every pixel.
         float fogVisibility(float d)
         {
+            // The mist lies thicker toward the floor.
+            d *= mix(1.35, 0.75, clamp(fragPos.y / 3.0, 0.0, 1.0));
         #if FOG_MODE == 1
             return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
         #elif FOG_MODE == 2
@@ -159,7 +189,7 @@ internal static class ShaderSources
         #ifdef SHADOWS
             shadow = shadowAt(n);
         #endif
-            vec3 light = directLight(fragPos, n, shadow, specular);
+            vec3 light = grade(directLight(fragPos, n, shadow, specular));
         #endif
             vec3 color = albedo.rgb * light + specular + emission;
         #endif
@@ -177,7 +207,13 @@ internal static class ShaderSources
             color = pale * (0.25 + 0.5 * light) + emission + vec3(0.5, 0.6, 0.78) * rim;
             finalColor = vec4(color, albedo.a * (0.38 + 0.62 * rim) * fogVisibility(dist));
         #else
-            finalColor = vec4(mix(fogColor, color, fogVisibility(dist)), albedo.a);
+        #if FOG_MODE != 0 && !defined(PER_VERTEX)
+            // Sampled halfway along the view ray and at the surface, so a lamp far down the corridor hangs in a halo.
+            vec3 mist = fogColor + 0.07 * (mistGlow(mix(viewPos, fragPos, 0.5)) + mistGlow(fragPos));
+        #else
+            vec3 mist = fogColor;
+        #endif
+            finalColor = vec4(mix(mist, color, fogVisibility(dist)), albedo.a);
         #endif
         }
         """;

@@ -23,6 +23,12 @@ public sealed class FontLibrary : IDisposable
     private static readonly int[] TitleFirst = { Title, Sans, Japanese, Korean };
     private static readonly int[] SansFirst = { Sans, Japanese, Korean };
 
+    /// <summary>
+    /// Size of each font relative to the size asked for: the CJK faces draw their em box fuller than the Latin one,
+    /// so at one size their glyphs looked larger; these scales match them to the Sans by eye.
+    /// </summary>
+    private static readonly float[] SizeScale = { 1f, 1f, 0.80f, 0.90f };
+
     private static readonly string[] Files = { "VelmoraSans.ttf", "VelmoraTitle.ttf", "VelmoraJP.ttf", "VelmoraKR.ttf" };
 
     public bool hasGameFonts => _fonts[Sans] is not null;
@@ -85,8 +91,8 @@ public sealed class FontLibrary : IDisposable
         return false;
     }
 
-    /// <summary>The font and glyph index a character is drawn with.</summary>
-    private (Font font, int glyph) Resolve(int cp, FontStyle style)
+    /// <summary>The font, glyph index and size scale a character is drawn with.</summary>
+    private (Font font, int glyph, float sizeScale) Resolve(int cp, FontStyle style)
     {
         int[] order;
         if (Script.IsHangul(cp))
@@ -105,10 +111,10 @@ public sealed class FontLibrary : IDisposable
         {
             if (_fonts[i] is { } f && f.index.TryGetValue(cp, out var g))
             {
-                return (f.font, g);
+                return (f.font, g, SizeScale[i]);
             }
         }
-        return (_default, Raylib.GetGlyphIndex(_default, cp));
+        return (_default, Raylib.GetGlyphIndex(_default, cp), 1f);
     }
 
     private static unsafe float Advance(Font font, int glyph, float scale)
@@ -128,8 +134,8 @@ public sealed class FontLibrary : IDisposable
         for (var i = 0; i < text.Length; i++)
         {
             var cp = TextCodepoints.Next(text, ref i);
-            var (font, g) = Resolve(cp, style);
-            w += Advance(font, g, Scale(font, size)) + Spacing(size);
+            var (font, g, k) = Resolve(cp, style);
+            w += Advance(font, g, Scale(font, size * k)) + Spacing(size);
         }
         if (text.Length > 0)
         {
@@ -149,14 +155,17 @@ public sealed class FontLibrary : IDisposable
         for (var i = 0; i < text.Length; i++)
         {
             var cp = TextCodepoints.Next(text, ref i);
-            var (font, g) = Resolve(cp, style);
-            var scale = Scale(font, size);
+            var (font, g, k) = Resolve(cp, style);
+            var glyphSize = size * k;
+            var scale = Scale(font, glyphSize);
             if (cp != ' ')
             {
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, color);
+                // A smaller face sits in the middle of the em of the line, level with the Latin text around it.
+                var at = new Vector2(x, y + (size - glyphSize) * 0.5f);
+                Raylib.DrawTextCodepoint(font, cp, at, glyphSize, color);
                 if (style == FontStyle.Bold)
                 {
-                    Raylib.DrawTextCodepoint(font, cp, new Vector2(x + MathF.Max(1f, size / 40f), y), size, color);
+                    Raylib.DrawTextCodepoint(font, cp, at + new Vector2(MathF.Max(1f, size / 40f), 0f), glyphSize, color);
                 }
             }
             x += Advance(font, g, scale) + Spacing(size);

@@ -50,6 +50,12 @@ public sealed class RunRouteTests
                 }
             }
         }
+        // The escaped player stands still on the success screen; nothing may catch them there.
+        engine.input.SetKey(Key.W, false);
+        for (var i = 0; i < 60 * 20 && success.enabled; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+        }
         Assert.Empty(HouseFixture.Errors(engine));
         var text = scene.Find("TextSuccessTrennelCount")!.GetComponent<Text>()!.text;
         return new Walk(success.enabled, fail.enabled, text, pm.trennelsCompleted, closest, closestAtDoor, player.transform.position.X);
@@ -62,7 +68,7 @@ public sealed class RunRouteTests
     {
         var walk = WalkTheRun(seed, difficulty);
 
-        Assert.False(walk.Caught, route);
+        Assert.False(walk.Caught, $"{route}: caught after {walk.Trennels} doors");
         Assert.True(walk.Succeeded, $"{route}: stopped at x = {walk.LastX.ToString("F1", CultureInfo.InvariantCulture)} after {walk.Trennels} doors");
         Assert.Equal(HouseLayout.LastDoorLine + 1, walk.Trennels);
         Assert.Equal("29 trennels completed", walk.SuccessText);

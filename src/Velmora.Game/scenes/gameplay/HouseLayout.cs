@@ -52,9 +52,10 @@ public static class HouseLayout
 
     /// <summary>
     /// The digit a line's door carries. A digit the next line shares wakes that front enemy there; every third
-    /// door carries one no line has, which sends the front enemies home and gives the player a quiet line.
+    /// door carries one no line has, which sends the front enemies home and gives the player a quiet line. So
+    /// does the last door: nothing may wake behind a player who has escaped.
     /// </summary>
-    public static int DoorDigit(int line) => line < 2 || line % 3 == 2 ? 9 : (line + 1) % 5;
+    public static int DoorDigit(int line) => line < 2 || line % 3 == 2 || line == LastDoorLine ? 9 : (line + 1) % 5;
 
     /// <summary>The niches of a line: on the right where a room takes the left wall, else alternating.</summary>
     public static bool NichesOnLeft(int line) => RoomAt(line) == 0 && line % 2 == 1;

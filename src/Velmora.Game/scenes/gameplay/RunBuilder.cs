@@ -47,8 +47,11 @@ public static class RunBuilder
 
         var room = RoomAt(line);
         var cps = CheckpointsOf(line);
-        var left = new List<(float From, float To, float Top)> { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
-        var right = new List<(float From, float To, float Top)> { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
+        // The last door still warps the side ghosts into the way out's bays; those are walled off from the
+        // corridor, so the escaped player is never followed.
+        var bayOpening = line == LineCount - 1 ? new List<(float From, float To, float Top)>() : new() { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
+        var left = new List<(float From, float To, float Top)>(bayOpening);
+        var right = new List<(float From, float To, float Top)>(bayOpening);
         if (room > 0)
         {
             left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
