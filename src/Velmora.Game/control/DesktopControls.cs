@@ -109,16 +109,51 @@ public sealed class DesktopControls : Component
             return;
         }
 
-        // With the pointer already free, Escape is the back key: it opens the quit dialog, or closes it again.
-        if (scene.Find("DialogQuitToMenu")?.GetComponent<Image>() is { enabled: true })
+        // With the pointer already free, Escape is the back key: it closes the open dialog as its own close
+        // button would, and with none open it opens the quit dialog.
+        if (CloseOpenDialog(hud))
         {
-            hud.HideQuitDialogMenu();
+            return;
         }
-        else if (!blocked)
+
+        if (!blocked)
         {
             hud.ShowQuitDialogMenu();
         }
     }
+
+    /// <summary>Closes the topmost gameplay dialog through its own close handler; false when none is open.</summary>
+    private bool CloseOpenDialog(GameplayControls hud)
+    {
+        if (Shown("DialogSensitivity"))
+        {
+            hud.OnClickCancelSensitivity();
+        }
+        else if (Shown("DialogRate"))
+        {
+            hud.HideDialogRate();
+        }
+        else if (Shown("PopierelisImage"))
+        {
+            hud.HidePopierelis();
+        }
+        else if (scene.FindWithTag("canvSeifas")?.GetComponent<Canvas>() is { enabled: true })
+        {
+            hud.HideSeifasCode();
+        }
+        else if (Shown("DialogQuitToMenu"))
+        {
+            hud.HideQuitDialogMenu();
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool Shown(string imageName) => scene.Find(imageName)?.GetComponent<Image>() is { enabled: true };
 
     private void CaptureOnClick()
     {

@@ -191,6 +191,51 @@ public class GameplayDialogTests
         Assert.False(f.playerPaused || f.left.isGameOover || f.right.isGameOover);
     }
 
+    public static TheoryData<string, string, string> EscapeCases => new()
+    {
+        // label, open, image shown while open
+        { "quit dialog", nameof(GameplayControls.ShowQuitDialogMenu), "DialogQuitToMenu" },
+        { "sensitivity dialog", nameof(GameplayControls.OnClickSensitivity), "DialogSensitivity" },
+        { "note", nameof(GameplayControls.ShowPopierelis), "PopierelisImage" },
+        { "rate dialog", nameof(GameplayControls.ShowDialogRate), "DialogRate" },
+        { "keypad", nameof(GameplayControls.ShowSeifasCode), "canvSeifas" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EscapeCases))]
+    public void Escape_closes_the_open_dialog_and_resumes_without_opening_another(string label, string open, string shownName)
+    {
+        var f = new GameplayFixture();
+        Call(f.hud, open);
+        f.Frame();
+        Assert.True(Shown(f, shownName), label);
+
+        f.input.Hold(Key.Escape);
+        f.Frame();
+        f.input.Release(Key.Escape);
+        f.Frame();
+
+        Assert.False(Shown(f, shownName), label);
+        Assert.False(f.Ui<Image>("DialogQuitToMenu").enabled, label);
+        Assert.False(f.playerPaused || f.left.isGameOover || f.right.isGameOover || f.named.isGameOover, label);
+        Assert.True(f.Ui<Canvas>("Canvas").enabled, label);
+    }
+
+    [Fact]
+    public void Escape_after_the_sensitivity_dialog_stores_the_slider_like_its_close_button()
+    {
+        var f = new GameplayFixture();
+        f.hud.OnClickSensitivity();
+        f.Ui<Slider>("SliderSensitivity").value = 1.2f;
+        f.input.Hold(Key.Escape);
+        f.Frame();
+
+        Assert.Equal(1.2f, f.engine.prefs.GetFloat("gloamVex_sensitivity", 0f), 3);
+    }
+
+    private static bool Shown(GameplayFixture f, string name) =>
+        f.scene.Find(name)!.GetComponent<Image>() is { } image ? image.enabled : f.Ui<Canvas>(name).enabled;
+
     [Fact]
     public void A_dialog_releases_the_pointer()
     {
