@@ -102,6 +102,35 @@ public sealed class RendererTests
         Assert.Equal(0, left);
     }
 
+    [Theory]
+    [InlineData("per vertex", 0)]
+    [InlineData("per pixel", 3)]
+    public void TheGamesMeshesShowTheirLitFrontFaces(string _, int level)
+    {
+        // A box from the game's own mesh builder, lit from behind the camera: its near face must be drawn and lit.
+        // Drawing the far inside faces instead (the wrong culling) shows them dark, lit from behind.
+        _w.engine.quality.SetQualityLevel(level);
+        _w.engine.LoadScene("culling", scene =>
+        {
+            scene.renderSettings.backgroundColor = Velmora.Platform.Core.Color.black;
+            scene.renderSettings.ambientLight = new Velmora.Platform.Core.Color(0.02f, 0.02f, 0.02f);
+            FixtureScenes.AddCamera(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            var sun = scene.CreateObject("Sun");
+            sun.transform.rotation = System.Numerics.Quaternion.Identity;
+            var light = sun.AddComponent<Velmora.Platform.Rendering.Light>();
+            light.type = Velmora.Platform.Rendering.LightType.Directional;
+            light.intensity = 1f;
+            var box = scene.CreateObject("Box");
+            box.transform.position = new System.Numerics.Vector3(0f, 0f, 5f);
+            var r = box.AddComponent<Velmora.Platform.Rendering.MeshRenderer>();
+            r.mesh = new Velmora.Content.Meshes.MeshBuilder().BoxCentered(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(2f, 2f, 2f)).Build("box");
+            r.material = new Velmora.Platform.Rendering.Material("White");
+        });
+        var shot = Capture();
+        var (cr, cg, cb) = shot.Pixel(shot.width / 2, shot.height / 2);
+        Assert.True(cr + cg + cb > 300, $"the lit front face: {cr},{cg},{cb}");
+    }
+
     [Fact]
     public void AHouseSizedSceneIsMergedIntoFewDrawsAndUploadedOnce()
     {

@@ -34,7 +34,8 @@ public static class FixtureMeshes
             uvs.Add(new Vector2(1, 0));
             uvs.Add(new Vector2(1, 1));
             uvs.Add(new Vector2(0, 1));
-            idx.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
+            // Front is where cross(b - a, c - a) points: outward.
+            idx.AddRange(new[] { start, start + 2, start + 1, start, start + 3, start + 2 });
         }
         Face(Vector3.UnitX, Vector3.UnitY);
         Face(-Vector3.UnitX, Vector3.UnitY);

@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly FrameLighting _lighting = new();
     private readonly ShadowMap _shadow = new();
     private static readonly Comparison<Pending> NearestFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Comparison<Pending> FarthestFirst = static (a, b) => b.distance.CompareTo(a.distance);
     private readonly List<Pending> _opaque = new();
     private readonly List<Pending> _transparent = new();
@@ -48,7 +50,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private ParticleSystem[] _particles = Array.Empty<ParticleSystem>();
     private Particle[] _particleBuffer = new Particle[256];
     private int _objectCount = -1;
-    private int _framesSinceScan;
     private int _drawCalls;
     private int _frame;
     private QualityPreset _preset = QualitySettings.Presets[0];
@@ -110,8 +111,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
         EnsureTargets(engine.screen.width, engine.screen.height);
-        _framesSinceScan++;
-        if (_objectCount != scene.objects.Count || _framesSinceScan > 30)
+        // Only a new component or a removed object changes what there is to draw; scanning allocates, so not per frame.
+        if (_objectCount != scene.componentVersion)
         {
             Rescan(scene);
         }
@@ -154,8 +155,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Rescan(Scene scene)
     {
-        _objectCount = scene.objects.Count;
-        _framesSinceScan = 0;
+        _objectCount = scene.componentVersion;
         _renderers = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Where(r => !_static.Contains(r)).ToArray();
         _lights = scene.FindObjectsOfType<Light>(includeInactive: true);
         _particles = scene.FindObjectsOfType<ParticleSystem>(includeInactive: true);
@@ -236,6 +236,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixProjection(proj.ToRl());
         Rlgl.SetMatrixModelView(view.ToRl());
         Rlgl.EnableDepthTest();
+        // A triangle's front is where cross(b - a, c - a) points; the view's mirror makes such faces wind clockwise
+        // on screen, so the world pass culls the counter-clockwise ones.
+        Rlgl.SetCullFace(CullFront);
 
         Material? last = null;
         // Opaque surfaces nearest first: the depth test then turns away most hidden pixels before they are shaded.
@@ -314,6 +317,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         DrawParticles(ct, reach, frustum);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -346,15 +350,23 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
-        Rlgl.DisableBackfaceCulling();
         foreach (var g in _ghosts)
         {
+            // Cull as the colour pass will, so the depth written is the depth of the faces it then draws.
+            if (g.material.doubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
             Raylib.DrawMesh(g.mesh.mesh, _depthMaterial, g.world.ToRl());
+            Rlgl.DrawRenderBatchActive();
+            if (g.material.doubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
             _drawCalls++;
             _triangles += g.mesh.triangleCount;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         Rlgl.ColorMask(true, true, true, true);
     }
 

@@ -182,7 +182,8 @@ internal static class ShaderSources
             vec3 color = albedo.rgb + emission;
         #else
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) { n = -n; }
+            // The world is drawn through a mirror, so the side the window calls front is a face's back.
+            if (gl_FrontFacing) { n = -n; }
             vec3 specular = vec3(0.0);
         #ifdef PER_VERTEX
             vec3 light = vertLight;

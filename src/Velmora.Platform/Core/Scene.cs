@@ -74,6 +74,9 @@ public sealed class Scene
 
     internal bool building => _building;
 
+    /// <summary>Grows when a component is added or an object is removed, so caches of what a scene holds know when to look again.</summary>
+    public int componentVersion { get; private set; }
+
     internal long NextCreationIndex() => _creation++;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -249,6 +252,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        componentVersion++;
         c.creationIndex = NextCreationIndex();
         var (flags, _) = ComponentCallbackCache.Get(c.GetType());
         if ((flags & ComponentCallbacks.FixedUpdate) != 0)
@@ -467,6 +471,7 @@ public sealed class Scene
         _late.RemoveAll(static c => c.destroyed);
         _animators.RemoveAll(static c => c.destroyed);
         _objects.RemoveAll(static o => o.destroyed);
+        componentVersion++;
     }
 
     private void DestroyNow(SceneObject o)
