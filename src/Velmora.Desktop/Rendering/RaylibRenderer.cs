@@ -110,7 +110,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _triangles = 0;
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
-        EnsureTargets(engine.screen.width, engine.screen.height);
+        // Only levels with a post pass draw the world larger: the post pass is what filters it down.
+        var post = preset.vignette || preset.filmGrain || preset.antiAliasing;
+        var scale = post ? Math.Clamp(preset.renderScale, 1f, 2f) : 1f;
+        EnsureTargets(engine.screen.width, engine.screen.height, scale);
         // Only a new component or a removed object changes what there is to draw; scanning allocates, so not per frame.
         if (_objectCount != scene.componentVersion)
         {
@@ -118,7 +121,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         _static.Refresh();
         var camera = scene.mainCamera;
-        var post = preset.vignette || preset.filmGrain || preset.antiAliasing;
         var lightCount = 0;
 
         Raylib.BeginTextureMode(_world);
@@ -161,9 +163,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _particles = scene.FindObjectsOfType<ParticleSystem>(includeInactive: true);
     }
 
-    private void EnsureTargets(int w, int h)
+    private void EnsureTargets(int w, int h, float worldScale)
     {
-        if (_world.Id != 0 && _world.Texture.Width == w && _world.Texture.Height == h)
+        var ww = Math.Max(1, (int)MathF.Round(w * worldScale));
+        var wh = Math.Max(1, (int)MathF.Round(h * worldScale));
+        if (_world.Id != 0 && _world.Texture.Width == ww && _world.Texture.Height == wh && _final.Texture.Width == w && _final.Texture.Height == h)
         {
             return;
         }
@@ -172,7 +176,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.UnloadRenderTexture(_world);
             Raylib.UnloadRenderTexture(_final);
         }
-        _world = Raylib.LoadRenderTexture(w, h);
+        _world = Raylib.LoadRenderTexture(ww, wh);
         _final = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_world.Texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureFilter(_final.Texture, Raylib_cs.TextureFilter.Bilinear);
