@@ -15,27 +15,45 @@ public static class HouseLayout
     public const float Height = 3f;
     public const float Wall = 0.2f;
     public const float DoorOffset = 11f;
-    public const float DoorHalfWidth = 0.6f;
+    /// <summary>Half the run doors' width: wide enough that the ghosts' walkable area always passes through.</summary>
+    public const float DoorHalfWidth = 0.7f;
     public const float DoorHeight = 2.2f;
 
     /// <summary>
-    /// Side bays: half their length along x and how deep they reach. A door warps the side ghosts into the bays
-    /// just beyond it; deep enough that they come out behind a walking player, never within reach of the doorway.
+    /// Side bays: a door warps the side ghosts into the bays of the line just beyond it. Each bay is a lane behind
+    /// bars at the line's start; its only way out runs deep into the house, across and back out through the den's
+    /// mouth beside the bars, so a ghost woken there takes some twenty strides to reach a player looting ahead.
     /// </summary>
-    public const float BayHalfLength = 0.8f;
+    public const float BayHalfLength = 0.75f;
+    public const float SideEnemyZ = 3.4f;
+
+    /// <summary>How deep the line's floor slab reaches on either side.</summary>
     public const float BayOuter = 5.2f;
-    public const float SideEnemyZ = 4.4f;
+
+    /// <summary>
+    /// The dens' lanes: their width, and how deep the walls between them reach before the lanes join. Their walls
+    /// are thicker than a cell of the ghosts' walkable area, so the bake always sees them.
+    /// </summary>
+    public const float LaneWidth = 1.5f;
+    public const float DenWall = 0.3f;
+    public const float DenDepth = 10.5f;
+
+    /// <summary>The den's mouth, beside the bay's bars, from a line's start.</summary>
+    public const float MouthFrom = BayHalfLength + DenWall;
+    public const float MouthTo = MouthFrom + LaneWidth;
+
+    /// <summary>The far side of a den: past the mouth, or past the barred lane of the front ghost it shares.</summary>
+    public static float DenEnd(bool withNiche) => MouthTo + DenWall + (withNiche ? LaneWidth + DenWall : 0f);
 
     public const float NicheHalfLength = 0.6f;
 
     /// <summary>
-    /// The first niche of a line holds the front ghost a door wakes, so it is a deep passage right after the line's
-    /// start: the player walks past its mouth before the ghost is out, and the chase comes from behind. The second
-    /// niche only shows a sleeping ghost.
+    /// The first niche of a line holds the front ghost a door wakes: a barred lane of the side den, whose way out is
+    /// the den's. The second niche is a shallow alcove that only shows a sleeping ghost.
     /// </summary>
-    public static float NicheOuter(int index) => index == 0 ? 6.4f : 2.6f;
+    public static float NicheOuter(int index) => index == 0 ? DenDepth + LaneWidth : 2.6f;
 
-    public static float NicheEnemyZ(int index) => index == 0 ? 5.7f : 2.1f;
+    public static float NicheEnemyZ(int index) => index == 0 ? 3.2f : 2.1f;
 
     /// <summary>Lines whose left wall opens into a room, for rooms 1 to 9.</summary>
     public static readonly int[] RoomLines = { 1, 3, 5, 7, 10, 12, 14, 17, 21 };
@@ -60,7 +78,7 @@ public static class HouseLayout
     /// <summary>The niches of a line: on the right where a room takes the left wall, else alternating.</summary>
     public static bool NichesOnLeft(int line) => RoomAt(line) == 0 && line % 2 == 1;
 
-    public static float NicheX(int line, int index) => LineStart(line) + (index == 0 ? 2.5f : 7.5f);
+    public static float NicheX(int line, int index) => LineStart(line) + (index == 0 ? MouthTo + DenWall + LaneWidth * 0.5f : 7.5f);
 
     public static Vector3 NichePoint(int line, int index) =>
         new(NicheX(line, index), 0f, NichesOnLeft(line) ? NicheEnemyZ(index) : -NicheEnemyZ(index));

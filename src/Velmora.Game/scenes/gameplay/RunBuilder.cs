@@ -47,18 +47,25 @@ public static class RunBuilder
 
         var room = RoomAt(line);
         var cps = CheckpointsOf(line);
-        // The last door still warps the side ghosts into the way out's bays; those are walled off from the
-        // corridor, so the escaped player is never followed.
-        var bayOpening = line == LineCount - 1 ? new List<(float From, float To, float Top)>() : new() { (x0 - BayHalfLength, x0 + BayHalfLength, 2.6f) };
-        var left = new List<(float From, float To, float Top)>(bayOpening);
-        var right = new List<(float From, float To, float Top)>(bayOpening);
+        // The first line's bays are never used; the way out's are sealed, so the escaped player is never followed.
+        var hasDen = line > 0 && line < LineCount - 1;
+        var left = new List<(float From, float To, float Top)>();
+        var right = new List<(float From, float To, float Top)>();
+        if (hasDen)
+        {
+            // The den's own walls close the corridor wall between its bars and its mouth.
+            var nicheSide = cps.Length > 0 && NichesOnLeft(line);
+            left.Add((xa, x0 + DenEnd(nicheSide) - DenWall, 2.4f));
+            right.Add((xa, x0 + DenEnd(cps.Length > 0 && !nicheSide) - DenWall, 2.4f));
+        }
         if (room > 0)
         {
             left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
         }
-        for (var i = 0; i < cps.Length; i++)
+        if (cps.Length > 1)
         {
-            var nx = NicheX(line, i);
+            // The first niche is a lane of the den.
+            var nx = NicheX(line, 1);
             (NichesOnLeft(line) ? left : right).Add((nx - NicheHalfLength, nx + NicheHalfLength, 2.4f));
         }
         kit.WallAlongX(p + "_WallL", xa, xb, HalfWidth, HalfWidth + Wall, Height, wall, left);
@@ -66,12 +73,23 @@ public static class RunBuilder
         Trim(kit, xa, xb, 1, left, lower);
         Trim(kit, xa, xb, -1, right, lower);
 
-        Bay(kit, p + "_BayL", x0, 1, wall);
-        Bay(kit, p + "_BayR", x0, -1, wall);
+        if (hasDen)
+        {
+            Den(kit, p + "_DenL", x0, 1, cps.Length > 0 && NichesOnLeft(line), wall, floor);
+            Den(kit, p + "_DenR", x0, -1, cps.Length > 0 && !NichesOnLeft(line), wall, floor);
+        }
+        else if (line == LineCount - 1)
+        {
+            SealedBay(kit, p + "_BayL", x0, 1, wall);
+            SealedBay(kit, p + "_BayR", x0, -1, wall);
+        }
         for (var i = 0; i < cps.Length; i++)
         {
             var side = NichesOnLeft(line) ? 1 : -1;
-            Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall, floor);
+            if (i > 0)
+            {
+                Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall);
+            }
             var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + cps[i].ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
             cp.transform.position = NichePoint(line, i);
         }
@@ -109,22 +127,94 @@ public static class RunBuilder
         }
     }
 
-    /// <summary>An alcove at a line's start where a side enemy waits after each door.</summary>
-    private static void Bay(HouseKit kit, string name, float x, int side, Material wall)
+    /// <summary>The way out's bays: closed alcoves behind the wall, where the last door's warp leaves the side ghosts.</summary>
+    private static void SealedBay(HouseKit kit, string name, float x, int side, Material wall)
     {
-        var m = kit.materials;
         var z0 = side * (HalfWidth + Wall);
         var z1 = side * BayOuter;
         var (zmin, zmax) = (MathF.Min(z0, z1), MathF.Max(z0, z1));
         kit.Solid(name + "_Back", new Vector3(x - BayHalfLength - Wall, 0f, side > 0 ? zmax : zmin - Wall), new Vector3(x + BayHalfLength + Wall, 2.8f, side > 0 ? zmax + Wall : zmin), wall);
         kit.Solid(name + "_SideA", new Vector3(x - BayHalfLength - Wall, 0f, zmin), new Vector3(x - BayHalfLength, 2.8f, zmax), wall);
         kit.Solid(name + "_SideB", new Vector3(x + BayHalfLength, 0f, zmin), new Vector3(x + BayHalfLength + Wall, 2.8f, zmax), wall);
-        kit.DecorBox(m.ceiling, new Vector3(x - BayHalfLength, 2.6f, zmin - Wall), new Vector3(x + BayHalfLength, 2.8f, zmax + Wall));
-        kit.DecorBox(m.Flat("Soot", new Color(0.05f, 0.05f, 0.05f)), new Vector3(x - BayHalfLength + 0.05f, 0.002f, zmin + 0.1f), new Vector3(x + BayHalfLength - 0.05f, 0.01f, zmax - 0.1f));
+    }
+
+    /// <summary>
+    /// A side ghost's den at a line's start: its barred bay, the front ghost's barred lane when the niches are on
+    /// this side, and the mouth between them. The walls between the lanes reach deep before the lanes join, so the
+    /// way from the bars to the mouth is long, and no ghost walks out quickly behind a player who stopped to loot.
+    /// </summary>
+    private static void Den(HouseKit kit, string name, float x, int side, bool withNiche, Material wall, Material floor)
+    {
+        var m = kit.materials;
+        var end = DenEnd(withNiche);
+        var back = DenDepth + LaneWidth;
+        // Depths along the side, turned into world z.
+        (float Min, float Max) Z(float a, float b) => (MathF.Min(side * a, side * b), MathF.Max(side * a, side * b));
+        void Piece(string part, float xa, float xb, float za, float zb)
+        {
+            var (zmin, zmax) = Z(za, zb);
+            kit.Solid(name + part, new Vector3(xa, 0f, zmin), new Vector3(xb, Height, zmax), wall);
+        }
+
+        var inner = HalfWidth + HouseLayout.Wall;
+        Piece("_Start", x - BayHalfLength - 0.35f, x - BayHalfLength, HalfWidth, back);
+        Piece("_Bay", x + BayHalfLength, x + MouthFrom, HalfWidth, DenDepth);
+        Piece("_Mouth", x + MouthTo, x + MouthTo + DenWall, HalfWidth, withNiche ? DenDepth : back);
+        if (withNiche)
+        {
+            Piece("_Niche", x + end - DenWall, x + end, HalfWidth, back);
+        }
+        Piece("_Back", x - BayHalfLength - 0.35f, x + end, back, back + DenWall);
+        var (fmin, fmax) = Z(BayOuter + HouseLayout.Wall, back + DenWall);
+        kit.Solid(name + "_Floor", new Vector3(x - BayHalfLength - 0.35f, -0.2f, fmin), new Vector3(x + end, 0f, fmax), floor);
+        var (cmin, cmax) = Z(inner, back + DenWall);
+        kit.DecorBox(m.ceiling, new Vector3(x - BayHalfLength - 0.35f, Height, cmin), new Vector3(x + end, Height + 0.2f, cmax));
+
+        Bars(kit, name + "_Bars", x - BayHalfLength, x + BayHalfLength, side);
+        var (smin, smax) = Z(SideEnemyZ - 0.7f, SideEnemyZ + 0.7f);
+        kit.DecorBox(m.Flat("Soot", new Color(0.05f, 0.05f, 0.05f)), new Vector3(x - BayHalfLength + 0.05f, 0.002f, smin), new Vector3(x + BayHalfLength - 0.05f, 0.01f, smax));
+        if (withNiche)
+        {
+            var nx = x + MouthTo + DenWall + LaneWidth * 0.5f;
+            Bars(kit, name + "_NicheBars", nx - LaneWidth * 0.5f, nx + LaneWidth * 0.5f, side);
+            kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(nx, 0f, side * NicheEnemyZ(0)), 0.32f, 0.3f, 0.06f, 12);
+        }
+
+        // A dark wood frame round the mouth, the way the ghosts come out.
+        var face = side * HalfWidth;
+        var zi = face - side * 0.06f;
+        var (fa, fb) = (MathF.Min(face, zi), MathF.Max(face, zi));
+        kit.DecorBox(m.darkWood, new Vector3(x + MouthFrom - 0.08f, 0f, fa), new Vector3(x + MouthFrom, 2.48f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(x + MouthTo, 0f, fa), new Vector3(x + MouthTo + 0.08f, 2.48f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(x + MouthFrom - 0.08f, 2.4f, fa), new Vector3(x + MouthTo + 0.08f, 2.48f, fb));
+    }
+
+    /// <summary>
+    /// Iron bars across an opening in the corridor wall. One solid box behind them stops walking on both sides and
+    /// stops a ghost's reach, though not the eye: the player sees the ghost through them.
+    /// </summary>
+    private static void Bars(HouseKit kit, string name, float from, float to, int side)
+    {
+        var m = kit.materials;
+        // Thicker than a cell of the walkable area, so the bake always sees it.
+        var (za, zb) = (side * (HalfWidth - 0.08f), side * (HalfWidth + Wall + 0.02f));
+        var (zmin, zmax) = (MathF.Min(za, zb), MathF.Max(za, zb));
+        kit.Blocker(name, new Vector3(from, 0f, zmin), new Vector3(to, 2.4f, zmax), LayerMask.Default);
+        var zc = side * (HalfWidth + 0.1f);
+        var count = (int)MathF.Round((to - from) / 0.16f);
+        for (var i = 1; i < count; i++)
+        {
+            var bx = from + (to - from) * i / count;
+            kit.DecorBox(m.metal, new Vector3(bx - 0.018f, 0f, zc - 0.018f), new Vector3(bx + 0.018f, 2.4f, zc + 0.018f));
+        }
+        foreach (var y in new[] { 0.12f, 1.3f, 2.37f })
+        {
+            kit.DecorBox(m.metal, new Vector3(from, y - 0.03f, zc - 0.03f), new Vector3(to, y + 0.03f, zc + 0.03f));
+        }
     }
 
     /// <summary>A shallow niche in a wall where a front enemy stands before it wakes.</summary>
-    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall, Material floor)
+    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall)
     {
         var m = kit.materials;
         var z0 = side * (HalfWidth + Wall);
@@ -142,12 +232,6 @@ public static class RunBuilder
         kit.DecorBox(m.darkWood, new Vector3(x + NicheHalfLength, 0f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
         kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 2.4f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
         kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(x, 0f, side * NicheEnemyZ(index)), 0.32f, 0.3f, 0.06f, 12);
-        if (NicheOuter(index) + Wall > BayOuter + Wall)
-        {
-            // The line's slab stops at the bays' depth; a deep niche brings its own floor.
-            var (fa2, fb2) = (side * (BayOuter + Wall), side * (NicheOuter(index) + Wall));
-            kit.Solid(name + "_Floor", new Vector3(x - NicheHalfLength - Wall, -0.2f, MathF.Min(fa2, fb2)), new Vector3(x + NicheHalfLength + Wall, 0f, MathF.Max(fa2, fb2)), floor);
-        }
     }
 
     /// <summary>The cross wall at a line's end with its doorway and frame.</summary>
@@ -228,21 +312,23 @@ public static class RunBuilder
             {
                 return false;
             }
+            var den = line > 0 && line < LineCount - 1 ? DenEnd(hasNiches && (side > 0) == nicheLeft) + 0.1f : 0f;
+            if (from < x0 + den)
+            {
+                return false;
+            }
             if (hasNiches && (side > 0) == nicheLeft)
             {
-                foreach (var i in new[] { 0, 1 })
+                var nx = NicheX(line, 1);
+                if (to > nx - 0.8f && from < nx + 0.8f)
                 {
-                    var nx = NicheX(line, i);
-                    if (to > nx - 0.8f && from < nx + 0.8f)
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
             return true;
         }
 
-        var slots = new[] { 2.2f, 5.6f, 9.4f };
+        var slots = new[] { 4.1f, 6.8f, 9.6f };
         var n = 0;
         foreach (var side in new[] { 1, -1 })
         {
