@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Platform.Core;
+using Velmora.Platform.Input;
+using Velmora.Platform.Navigation;
+using Velmora.Platform.UI;
+using Velmora.Scenes.Gameplay;
+
+namespace Velmora.Tests.Scenes;
+
+/// <summary>
+/// A player who walks through a door and stops a few strides into the next line to loot must have time to do it:
+/// the ghosts the door wakes come out of their dens behind bars the long way round, yet they do come.
+/// </summary>
+public sealed class LootAfterDoorTests
+{
+    private static readonly string[] Ghosts = { "enemyDesne", "Enemy", "enemyPriekis1", "enemyPriekis2", "enemyPriekis3", "enemyPriekis4", "enemyPriekis5" };
+
+    private sealed record Stop(float ClosestIn10s, float ClosestRightIn10s, bool CaughtIn10s, float SecondsUntilRightReaches, bool ShowedFail);
+
+    /// <summary>Walks from just before door <paramref name="line"/> to 4 units past the next line's start and waits.</summary>
+    private static Stop StopAfterDoor(int line)
+    {
+        var engine = HouseFixture.CreateEngine(4);
+        var scene = HouseFixture.LoadGameplay(engine);
+        var player = scene.FindWithTag("Player")!;
+        var ghosts = Ghosts.Select(n => scene.Find(n)!.GetComponent<EnemyManager>()!).ToArray();
+        var right = ghosts[0];
+        var fail = scene.Find("CanvasFail")!.GetComponent<Canvas>()!;
+        engine.Frame(HouseFixture.Dt);
+        // The doors before this one would have sped every ghost up by a step each.
+        for (var i = 0; i < line; i++)
+        {
+            foreach (var g in ghosts)
+            {
+                g.IncreaseEnemySpeed();
+            }
+        }
+        player.transform.position = new Vector3(HouseLayout.DoorX(line) - 2f, 1.0f, 0f);
+        player.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        engine.Frame(HouseFixture.Dt);
+
+        var stopX = HouseLayout.LineStart(line + 1) + 4f;
+        engine.input.SetKey(Key.W, true);
+        for (var i = 0; i < 60 * 20 && player.transform.position.X < stopX; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+        }
+        engine.input.SetKey(Key.W, false);
+        Assert.True(player.transform.position.X >= stopX, $"the player got stuck at x = {player.transform.position.X:F1}");
+
+        float Eye(EnemyManager g) => Vector3.Distance(g.transform.position + new Vector3(0f, 1.8f, 0f), player.transform.position);
+        var closest = float.MaxValue;
+        var closestRight = float.MaxValue;
+        var reached = float.NaN;
+        var caught = false;
+        for (var i = 0; i < 60 * 45; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            var t = i / 60f;
+            if (t < 10f)
+            {
+                foreach (var g in ghosts.Where(static g => !g.isGameOover))
+                {
+                    closest = MathF.Min(closest, Eye(g));
+                }
+                closestRight = MathF.Min(closestRight, Eye(right));
+                caught |= fail.enabled;
+            }
+            if (float.IsNaN(reached) && Eye(right) < 2.5f)
+            {
+                reached = t;
+                break;
+            }
+        }
+        Assert.Empty(HouseFixture.Errors(engine));
+        return new Stop(closest, closestRight, caught, reached, fail.enabled);
+    }
+
+    [Theory]
+    [InlineData("door 0, into room 1's line", 0)]
+    [InlineData("door 3, a front ghost wakes", 3)]
+    [InlineData("door 4, into room 3's line, a front ghost wakes", 4)]
+    [InlineData("door 11, niches on the left", 11)]
+    [InlineData("door 20, into room 9's line", 20)]
+    [InlineData("door 27, the ghosts at their fastest", 27)]
+    public void A_player_who_stops_past_a_door_has_ten_seconds_before_any_ghost_reaches_them(string door, int line)
+    {
+        var stop = StopAfterDoor(line);
+
+        Assert.False(stop.CaughtIn10s, $"{door}: caught");
+        Assert.True(stop.ClosestRightIn10s > 2.5f, $"{door}: the right ghost came within {stop.ClosestRightIn10s:F2}");
+        Assert.True(stop.ClosestIn10s > 2.5f, $"{door}: a running ghost came within {stop.ClosestIn10s:F2}");
+        // The dens delay the chase; they do not end it.
+        Assert.False(float.IsNaN(stop.SecondsUntilRightReaches), $"{door}: the right ghost never reached the player");
+    }
+
+    [Fact]
+    public void Every_den_lets_its_ghosts_out_only_the_long_way()
+    {
+        var engine = HouseFixture.CreateEngine();
+        var scene = HouseFixture.LoadGameplay(engine);
+        var nav = scene.navigation;
+        static float Length(NavMeshPath p) => p.corners.Zip(p.corners.Skip(1), Vector3.Distance).Sum();
+        for (var line = 1; line <= HouseLayout.LastDoorLine; line++)
+        {
+            var x0 = HouseLayout.LineStart(line);
+            var goal = new Vector3(x0 + 4f, 0f, 0f);
+            var starts = new List<(string Who, Vector3 From)>
+            {
+                ("right", new Vector3(x0, 0f, -HouseLayout.SideEnemyZ)),
+                ("left", new Vector3(x0, 0f, HouseLayout.SideEnemyZ)),
+            };
+            if (HouseLayout.CheckpointsOf(line).Length > 0)
+            {
+                starts.Add(("front", HouseLayout.NichePoint(line, 0)));
+            }
+            foreach (var (who, from) in starts)
+            {
+                var path = new NavMeshPath();
+                nav.CalculatePath(from, goal, path);
+                Assert.True(path.complete, $"line {line}, {who} ghost: no way out");
+                Assert.True(Length(path) >= 20f, $"line {line}, {who} ghost: out in {Length(path):F1}");
+            }
+        }
+    }
+}
