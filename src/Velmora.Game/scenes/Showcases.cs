@@ -17,6 +17,15 @@ public static class Showcases
         }
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
         engine.showcases["house-room"] = s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f);
+        var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;
+        engine.showcases["house-greendoor"] = s => At(s, new Vector3(greenDoor, 1.0f, 0.2f), 0f);
+        var den = HouseLayout.LineStart(4);
+        engine.showcases["house-den"] = s =>
+        {
+            At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
+            s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
+            s.Find("enemyPriekis1")!.transform.position = HouseLayout.NichePoint(4, 0);
+        };
         var cellar = EnemyBuilder.CellarCentre;
         engine.showcases["ghost"] = s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f);
     }

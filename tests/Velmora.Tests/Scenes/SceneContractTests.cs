@@ -53,6 +53,7 @@ public sealed class SceneContractTests
             s => Assert.NotNull(s!.clip));
         Assert.NotNull(pm.lockpickCountText);
         Assert.NotNull(pm.seifoKodasText);
+        Assert.NotNull(pm.unlockProgressImage);
     }
 
     [Theory]

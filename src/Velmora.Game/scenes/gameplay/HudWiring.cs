@@ -6,7 +6,7 @@ using Velmora.Platform.UI;
 namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
-/// Points the player's HUD fields at their elements: the keypad's display from the HUD builder, and an inventory
+/// Points the player's HUD fields at their elements: the keypad's display and the unlock ring from the HUD builder, and an inventory
 /// strip in the top-left corner (lockpicks, then the green, blue and red key slots) made here if none exists.
 /// The strip has a canvas of its own, drawn before the HUD's, so that the HUD's loading overlay covers it.
 /// </summary>
@@ -20,6 +20,7 @@ public static class HudWiring
     public static void Wire(Scene scene, PlayerManager player)
     {
         player.seifoKodasText ??= scene.FindIncludingInactive("SeifasText")?.GetComponent<Text>();
+        player.unlockProgressImage ??= scene.FindIncludingInactive("UnlockProgessImage")?.GetComponent<Image>();
         if (scene.FindIncludingInactive("Inventory") is null)
         {
             BuildInventory(scene, player);

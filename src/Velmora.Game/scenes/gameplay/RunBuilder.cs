@@ -41,8 +41,10 @@ public static class RunBuilder
         var (wall, lower, floor) = Surfaces(m, line);
         var p = "Line" + line.ToString(CultureInfo.InvariantCulture);
 
-        // One slab carries the corridor, its bays and its niches.
-        kit.Solid(p + "_Floor", new Vector3(xa - 0.1f, -0.2f, -BayOuter - Wall), new Vector3(line == LineCount - 1 ? x0 + LineLength : DoorX(line), 0f, BayOuter + Wall), floor);
+        // The corridor's slab stops at its walls where dens, niches and rooms bring their own floors, so no two
+        // floors lie in one plane; the first line and the way out keep a wide slab under their alcoves.
+        var slab = line > 0 && line < LineCount - 1 ? HalfWidth + Wall : BayOuter + Wall;
+        kit.Solid(p + "_Floor", new Vector3(xa - 0.1f, -0.2f, -slab), new Vector3(line == LineCount - 1 ? x0 + LineLength : DoorX(line), 0f, slab), floor);
         kit.DecorBox(m.ceiling, new Vector3(xa - 0.1f, Height, -HalfWidth - Wall), new Vector3(x0 + LineLength, Height + 0.2f, HalfWidth + Wall));
 
         var room = RoomAt(line);
@@ -88,7 +90,7 @@ public static class RunBuilder
             var side = NichesOnLeft(line) ? 1 : -1;
             if (i > 0)
             {
-                Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall);
+                Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall, floor);
             }
             var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + cps[i].ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
             cp.transform.position = NichePoint(line, i);
@@ -165,7 +167,7 @@ public static class RunBuilder
             Piece("_Niche", x + end - DenWall, x + end, HalfWidth, back);
         }
         Piece("_Back", x - BayHalfLength - 0.35f, x + end, back, back + DenWall);
-        var (fmin, fmax) = Z(BayOuter + HouseLayout.Wall, back + DenWall);
+        var (fmin, fmax) = Z(inner, back + DenWall);
         kit.Solid(name + "_Floor", new Vector3(x - BayHalfLength - 0.35f, -0.2f, fmin), new Vector3(x + end, 0f, fmax), floor);
         var (cmin, cmax) = Z(inner, back + DenWall);
         kit.DecorBox(m.ceiling, new Vector3(x - BayHalfLength - 0.35f, Height, cmin), new Vector3(x + end, Height + 0.2f, cmax));
@@ -214,7 +216,7 @@ public static class RunBuilder
     }
 
     /// <summary>A shallow niche in a wall where a front enemy stands before it wakes.</summary>
-    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall)
+    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall, Material floor)
     {
         var m = kit.materials;
         var z0 = side * (HalfWidth + Wall);
@@ -224,6 +226,7 @@ public static class RunBuilder
         kit.Solid(name + "_SideA", new Vector3(x - NicheHalfLength - Wall, 0f, zmin), new Vector3(x - NicheHalfLength, Height, zmax), wall);
         kit.Solid(name + "_SideB", new Vector3(x + NicheHalfLength, 0f, zmin), new Vector3(x + NicheHalfLength + Wall, Height, zmax), wall);
         kit.DecorBox(m.ceiling, new Vector3(x - NicheHalfLength, 2.4f, zmin), new Vector3(x + NicheHalfLength, Height, zmax));
+        kit.Solid(name + "_Floor", new Vector3(x - NicheHalfLength, -0.2f, zmin), new Vector3(x + NicheHalfLength, 0f, zmax), floor);
         // An arch of dark wood frames the niche.
         var face = side * HalfWidth;
         var zi = face - side * 0.06f;
