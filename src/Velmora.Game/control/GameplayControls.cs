@@ -109,6 +109,10 @@ public sealed partial class GameplayControls : Component
         Ui<Text>("TextUnlock").enabled = on;
     }
 
+    // One engine runs per thread (tests run several side by side), so the reused list is per thread.
+    [ThreadStatic]
+    private static List<Graphic>? _buttonParts;
+
     private void SetImageAndButton(string objectName, bool on)
     {
         var o = scene.Find(objectName)!;
@@ -120,7 +124,10 @@ public sealed partial class GameplayControls : Component
     /// <summary>A button's face shows with it: its caption, icon and key hint on child objects.</summary>
     internal static void SetButtonParts(SceneObject button, bool on)
     {
-        foreach (var g in button.GetComponentsInChildren<Graphic>(true))
+        // The prompts are shown and hidden every frame: reuse one list rather than allocate an array each time.
+        var parts = _buttonParts ??= new List<Graphic>();
+        button.GetComponentsInChildren(parts, true);
+        foreach (var g in parts)
         {
             if (g.sceneObject != button)
             {
