@@ -290,7 +290,7 @@ public static class RunBuilder
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Point;
         light.color = new Color(1f, 0.78f, 0.52f);
-        light.intensity = 2.0f;
+        light.intensity = 1.7f;
         light.range = 8.5f;
         if (flicker)
         {
