@@ -7,7 +7,7 @@ public sealed class QualitySettings
     public static readonly IReadOnlyList<QualityPreset> Presets = new[]
     {
         // name,        per pixel, lights, specular, shadows, map, distance, full textures, vignette, grain, smoothing, world scale
-        new QualityPreset("Fastest", false, 0, false, false, 0, 18f, false, false, false, false),
+        new QualityPreset("Fastest", false, 2, false, false, 0, 18f, false, false, false, false),
         new QualityPreset("Fast", true, 1, false, false, 0, 28f, true, false, false, false),
         new QualityPreset("Simple", true, 2, true, false, 0, 40f, true, false, false, false),
         new QualityPreset("Good", true, 4, true, false, 0, 55f, true, true, false, false),
