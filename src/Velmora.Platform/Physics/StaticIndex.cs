@@ -157,47 +157,24 @@ internal sealed class StaticIndex
     /// <summary>Adds every live box on the mask whose volume touches the sphere.</summary>
     public void OverlapSphere(Vector3 center, float radius, int layerMask, bool solids, bool triggers, ColliderBuffer results)
     {
-        if (_items.Length == 0)
-        {
-            return;
-        }
         var rr = new Vector3(radius);
-        var qmin = center - rr;
-        var qmax = center + rr;
-        Span<int> stack = stackalloc int[64];
-        var sp = 0;
-        stack[sp++] = 0;
-        while (sp > 0)
-        {
-            var ni = stack[--sp];
-            ref var node = ref _nodes[ni];
-            var layers = (solids ? node.solidLayers : 0) | (triggers ? node.triggerLayers : 0);
-            if ((layers & layerMask) == 0 || !Overlaps(node.min, node.max, qmin, qmax))
-            {
-                continue;
-            }
-            if (node.count > 0)
-            {
-                for (var i = node.start; i < node.start + node.count; i++)
-                {
-                    ref var it = ref _items[i];
-                    if (it.live && (it.layerBit & layerMask) != 0 && (it.trigger ? triggers : solids)
-                        && Overlaps(it.min, it.max, qmin, qmax) && Geometry.SphereObb(it.box, center, radius))
-                    {
-                        results.Add(it.collider);
-                    }
-                }
-            }
-            else
-            {
-                stack[sp++] = node.right;
-                stack[sp++] = ni + 1;
-            }
-        }
+        var visitor = new SphereVisitor(center, radius, results);
+        VisitBounds(center - rr, center + rr, layerMask, solids, triggers, ref visitor);
     }
 
     /// <summary>Adds the slots of live boxes whose bounds meet the box from <paramref name="qmin"/> to <paramref name="qmax"/>.</summary>
     public void QueryBounds(Vector3 qmin, Vector3 qmax, int layerMask, bool solids, bool triggers, List<int> slots)
+    {
+        var visitor = new SlotVisitor(slots);
+        VisitBounds(qmin, qmax, layerMask, solids, triggers, ref visitor);
+    }
+
+    /// <summary>
+    /// Walks the tree to every live box on the mask whose bounds meet the query box. The visitor is a struct, so each
+    /// query is specialised and allocates nothing.
+    /// </summary>
+    private void VisitBounds<TVisitor>(Vector3 qmin, Vector3 qmax, int layerMask, bool solids, bool triggers, ref TVisitor visitor)
+        where TVisitor : struct, IItemVisitor
     {
         if (_items.Length == 0)
         {
@@ -222,7 +199,7 @@ internal sealed class StaticIndex
                     ref var it = ref _items[i];
                     if (it.live && (it.layerBit & layerMask) != 0 && (it.trigger ? triggers : solids) && Overlaps(it.min, it.max, qmin, qmax))
                     {
-                        slots.Add(i);
+                        visitor.Visit(i, ref it);
                     }
                 }
             }
@@ -232,6 +209,27 @@ internal sealed class StaticIndex
                 stack[sp++] = ni + 1;
             }
         }
+    }
+
+    private interface IItemVisitor
+    {
+        void Visit(int slot, ref Item item);
+    }
+
+    private readonly struct SphereVisitor(Vector3 center, float radius, ColliderBuffer results) : IItemVisitor
+    {
+        public void Visit(int slot, ref Item item)
+        {
+            if (Geometry.SphereObb(item.box, center, radius))
+            {
+                results.Add(item.collider);
+            }
+        }
+    }
+
+    private readonly struct SlotVisitor(List<int> slots) : IItemVisitor
+    {
+        public void Visit(int slot, ref Item item) => slots.Add(slot);
     }
 
     private static bool Earlier(Collider a, Collider b) => a.creationIndex < b.creationIndex;
