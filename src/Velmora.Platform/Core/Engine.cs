@@ -57,6 +57,9 @@ public sealed class Engine
 
     public QualitySettings quality { get; }
 
+    /// <summary>Inputs of the renderer's post pass (brightness, the visual heartbeat); they outlive scenes.</summary>
+    public ScreenEffects screenEffects { get; } = new();
+
     public ApplicationInfo application { get; }
 
     public ServiceRegistry services { get; } = new();
@@ -191,6 +194,7 @@ public sealed class Engine
             activeScene.Unload();
             audio.StopAll();
         }
+        screenEffects.ResetTransient();
         var scene = new Scene(this, index, def.name);
         activeScene = scene;
         time.levelLoadTime = time.time;
