@@ -23,6 +23,9 @@ public sealed class AudioSource : Component
 
     public bool mute { get; set; }
 
+    /// <summary>Which volume group scales this source.</summary>
+    public SoundGroup group { get; set; }
+
     /// <summary>0 plays flat (2D); 1 fades with distance from the listener and pans (3D).</summary>
     public float spatialBlend { get; set; }
 

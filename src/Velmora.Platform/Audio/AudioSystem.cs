@@ -9,6 +9,9 @@ public sealed class AudioSystem
     private readonly Engine _engine;
     private readonly List<AudioSource> _active = new();
     private float _master = 1f;
+    private float _optionsGain = 1f;
+    private float _effectsGain = 1f;
+    private float _ambienceGain = 1f;
     private bool _toldSilent;
 
     internal AudioSystem(Engine engine, IAudioBackend backend)
@@ -26,6 +29,31 @@ public sealed class AudioSystem
         set => _master = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The player's own volume option, on top of the design's master volume (which it never writes).</summary>
+    public float optionsVolume
+    {
+        get => _optionsGain;
+        set => _optionsGain = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>True while the window has lost focus: a gain of 0 that leaves every stored volume alone.</summary>
+    public bool focusMuted { get; set; }
+
+    public float GetGroupVolume(SoundGroup group) => group == SoundGroup.Ambience ? _ambienceGain : _effectsGain;
+
+    public void SetGroupVolume(SoundGroup group, float volume)
+    {
+        var v = Math.Clamp(volume, 0f, 1f);
+        if (group == SoundGroup.Ambience)
+        {
+            _ambienceGain = v;
+        }
+        else
+        {
+            _effectsGain = v;
+        }
+    }
+
     internal void Track(AudioSource s)
     {
         if (!backend.hasDevice && !_toldSilent)
@@ -41,7 +69,7 @@ public sealed class AudioSystem
 
     internal (float volume, float pan) Mix(AudioSource s, float scale)
     {
-        var v = s.mute ? 0f : s.volume * scale * _master;
+        var v = s.mute || focusMuted ? 0f : s.volume * scale * _master * _optionsGain * GetGroupVolume(s.group);
         var pan = 0f;
         if (s.spatialBlend > 0f && _engine.activeScene?.mainCamera is { } cam)
         {
