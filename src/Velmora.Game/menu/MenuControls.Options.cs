@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
@@ -43,7 +44,7 @@ public sealed partial class MenuControls
 
     public void CheckQualityButtons()
     {
-        if (Prefs.GetInt("gloamVex_qsLevelMax") == 0)
+        if (Prefs.Get(PreferenceKeys.QualityLevelMax) == 0)
         {
             scene.Find("ButtonFastest")!.GetComponent<Button>()!.interactable = true;
         }
@@ -55,7 +56,7 @@ public sealed partial class MenuControls
 
     public void HighLightQualityButton()
     {
-        var level = Prefs.GetInt("gloamVex_qsLevel");
+        var level = Prefs.Get(PreferenceKeys.QualityLevel);
         for (var i = 0; i < QualityButtons.Length; i++)
         {
             SetImageColor(QualityButtons[i].button, level == i ? buttonColorHighlighted : Color.white);

@@ -1,30 +1,32 @@
+using Velmora.Data;
+
 /// <summary>Graphics quality levels and the render-resolution rule.</summary>
 public sealed partial class MenuManager
 {
     /// <summary>Applies the stored level; a value outside 0 to 5 applies nothing.</summary>
     public void SetQuality()
     {
-        if (Prefs.GetInt("gloamVex_qsLevel") == 0)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 0)
         {
             SetQsFastest();
         }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 1)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 1)
         {
             SetQsFast();
         }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 2)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 2)
         {
             SetQsSimple();
         }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 3)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 3)
         {
             SetQsGood();
         }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 4)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 4)
         {
             SetQsBeautiful();
         }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 5)
+        if (Prefs.Get(PreferenceKeys.QualityLevel) == 5)
         {
             SetQsFantastic();
         }
@@ -45,7 +47,7 @@ public sealed partial class MenuManager
     private void ApplyLevel(int level)
     {
         engine.quality.SetQualityLevel(level, true);
-        Prefs.SetInt("gloamVex_qsLevel", level);
+        Prefs.Set(PreferenceKeys.QualityLevel, level);
         scene.renderSettings.fog = level >= 3;
     }
 

@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.UI;
 
 namespace Velmora;
@@ -41,7 +42,7 @@ public sealed partial class PlayerManager
         {
             SetOverlay(overlay, true);
         }
-        if (Prefs.GetInt("gloamVex_QualityTested", 0) == 1 && !qsChecked)
+        if (Prefs.Get(PreferenceKeys.QualityTested) == 1 && !qsChecked)
         {
             if (overlay is not null)
             {
@@ -205,7 +206,7 @@ public sealed partial class PlayerManager
         fpsCountsActual = 0;
         qsChecked = true;
         SetQsAfterCalculation();
-        Prefs.SetInt("gloamVex_QualityTested", 1);
+        Prefs.Set(PreferenceKeys.QualityTested, 1);
         Prefs.Save();
         engine.audio.masterVolume = 1f;
         engine.LoadScene(0);
@@ -238,8 +239,8 @@ public sealed partial class PlayerManager
         {
             level = 0;
         }
-        Prefs.SetInt("gloamVex_qsLevel", level);
-        Prefs.SetInt("gloamVex_qsLevelMax", level);
+        Prefs.Set(PreferenceKeys.QualityLevel, level);
+        Prefs.Set(PreferenceKeys.QualityLevelMax, level);
     }
 
     public void SetQsFast() => SetQualityLevel(1);
@@ -255,6 +256,6 @@ public sealed partial class PlayerManager
     private void SetQualityLevel(int index)
     {
         engine.quality.SetQualityLevel(index, true);
-        Prefs.SetInt("gloamVex_qsLevel", index);
+        Prefs.Set(PreferenceKeys.QualityLevel, index);
     }
 }
