@@ -155,6 +155,10 @@ public static class GameHost
         }
         SceneCatalog.Register(engine);
         RegisterGameShowcases(engine);
+        if (o.quality is { } level)
+        {
+            engine.quality.SetQualityLevel(level);
+        }
         if (o.scene is { } name)
         {
             if (!engine.showcases.TryGetValue(name, out var build))
