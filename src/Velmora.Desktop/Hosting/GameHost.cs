@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Velmora.Data;
 using Velmora.Desktop.Fixtures;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
@@ -34,7 +35,7 @@ public static class GameHost
     private static PreferenceStore BenchPreferences(DebugLog log)
     {
         var prefs = PreferenceStore.InMemory(log);
-        prefs.SetInt("gloamVex_QualityTested", 1);
+        prefs.Set(PreferenceKeys.QualityTested, 1);
         return prefs;
     }
 
@@ -157,6 +158,10 @@ public static class GameHost
         }
         SceneCatalog.Register(engine);
         RegisterGameShowcases(engine);
+        if (o.quality is { } level)
+        {
+            engine.quality.SetQualityLevel(level);
+        }
         if (o.scene is { } name)
         {
             if (!engine.showcases.TryGetValue(name, out var build))

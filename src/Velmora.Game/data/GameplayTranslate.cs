@@ -56,11 +56,11 @@ public sealed partial class GameplayTranslate : Component
         ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
     ];
 
-    protected override void Start() => SetLanguage(Prefs.GetString(PreferenceKeys.Language, string.Empty));
+    protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 
     public void SetLanguage(string lang)
     {
-        Prefs.SetString(PreferenceKeys.Language, lang);
+        Prefs.Set(PreferenceKeys.Language, lang);
         foreach (var (code, suffix) in Languages)
         {
             if (string.Equals(lang, code, StringComparison.Ordinal))

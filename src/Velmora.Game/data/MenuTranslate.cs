@@ -53,11 +53,11 @@ public sealed partial class MenuTranslate : Component
         "practiseDescription", "easyDescription", "mediumDescription", "hardDescription",
     ];
 
-    protected override void Start() => SetLanguage(Prefs.GetString(PreferenceKeys.Language, string.Empty));
+    protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 
     public void SetLanguage(string lang)
     {
-        Prefs.SetString(PreferenceKeys.Language, lang);
+        Prefs.Set(PreferenceKeys.Language, lang);
         if (LanguageCodes.SuffixFor(lang) is { } suffix)
         {
             TextFieldCopier.Copy(this, ActiveKeys, suffix);

@@ -306,7 +306,11 @@ public sealed class EnemyManager : Component
     }
 
     // The end of the attack clip: the scene has one capture sequence, whichever enemy caught the player.
-    private void TriggerHeadOffAnimation() => scene.FindObjectOfType<TriggerGameOver>()!.TriggerHeadOffAnimation();
+    private void TriggerHeadOffAnimation()
+    {
+        scene.FindObjectOfType<CaptureWitness>()?.Captured(this);
+        scene.FindObjectOfType<TriggerGameOver>()!.TriggerHeadOffAnimation();
+    }
 
     public void SetDestinationFirstFloor()
     {
