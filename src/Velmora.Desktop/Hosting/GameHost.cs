@@ -19,7 +19,9 @@ public static class GameHost
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
-        var prefs = o.bench ? BenchPreferences(log) : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        var prefs = o.bench ? BenchPreferences(log)
+            : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
+            : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }
@@ -42,7 +44,8 @@ public static class GameHost
             seed = seed,
             prefs = prefs,
             log = log,
-            dataDirectory = DesktopPaths.dataFolder,
+            // A headless run on the store in memory leaves the player's games record and analytics alone as well.
+            dataDirectory = prefs.path is null ? null : DesktopPaths.dataFolder,
             configDirectory = DesktopPaths.ConfigFolderFor(prefs),
             systemLanguage = DesktopPaths.systemLanguage,
         });
