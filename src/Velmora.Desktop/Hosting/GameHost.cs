@@ -20,6 +20,10 @@ public static class GameHost
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
+        foreach (var problem in Velmora.Data.TextTableData.problems)
+        {
+            log.LogError($"Texts: {problem}");
+        }
         var prefs = o.bench ? BenchPreferences(log) : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
