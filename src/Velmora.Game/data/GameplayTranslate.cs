@@ -64,11 +64,11 @@ public sealed partial class GameplayTranslate : Component
     private static readonly (string code, string suffix)[] Languages =
         [("", LanguageCodes.Suffixes[0]), .. LanguageCodes.All.Select(static l => (l.code, l.suffix))];
 
-    protected override void Start() => SetLanguage(Prefs.GetString(PreferenceKeys.Language, string.Empty));
+    protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 
     public void SetLanguage(string lang)
     {
-        Prefs.SetString(PreferenceKeys.Language, lang);
+        Prefs.Set(PreferenceKeys.Language, lang);
         foreach (var (code, suffix) in Languages)
         {
             if (string.Equals(lang, code, StringComparison.Ordinal))

@@ -55,11 +55,11 @@ public sealed partial class MenuTranslate : Component
     public string mediumDescription = "Ghost chasing range is medium. Ghost hears the door opening sounds.";
     public string hardDescription = "Ghost chasing range is high. Hard to get rid of it. Ghost hears the door opening sounds.";
 
-    protected override void Start() => SetLanguage(Prefs.GetString(PreferenceKeys.Language, string.Empty));
+    protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 
     public void SetLanguage(string lang)
     {
-        Prefs.SetString(PreferenceKeys.Language, lang);
+        Prefs.Set(PreferenceKeys.Language, lang);
         if (LanguageCodes.SuffixFor(lang) is { } suffix)
         {
             TextFieldCopier.Copy(this, ActiveKeys, suffix);

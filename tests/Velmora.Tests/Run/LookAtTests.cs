@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
@@ -14,7 +15,7 @@ public class LookAtTests
     {
         var o = s.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Interactable;
+        o.layer = GameLayers.Interactable;
         o.transform.position = new Vector3(2f + sideways, 1.6f, distance + 0.1f);
         o.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         o.AddComponent<MeshRenderer>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -48,7 +49,7 @@ internal sealed class RunFixture
 
             f.playerObject = s.CreateObject("Player");
             f.playerObject.tag = "Player";
-            f.playerObject.layer = LayerMask.Player;
+            f.playerObject.layer = GameLayers.Player;
             f.playerObject.transform.position = playerAt ?? new Vector3(2f, 0.8f, 0f);
             var cc = f.playerObject.AddComponent<CharacterController>();
             cc.height = 1.8f;
@@ -138,7 +139,7 @@ internal sealed class RunFixture
     {
         var o = s.CreateObject(objectName);
         o.tag = tag;
-        o.layer = LayerMask.Enemy;
+        o.layer = GameLayers.Enemy;
         o.transform.position = at;
         o.AddComponent<Animator>();
         o.AddComponent<NavMeshAgent>().speed = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -17,7 +18,7 @@ public static class PlayerBuilder
     {
         var player = scene.CreateObject("Player");
         player.tag = "Player";
-        player.layer = LayerMask.Player;
+        player.layer = GameLayers.Player;
         player.transform.position = HouseLayout.PlayerStart;
         player.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
 
