@@ -19,6 +19,10 @@ public static class GameHost
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
+        foreach (var problem in Velmora.Data.TextTableData.problems)
+        {
+            log.LogError($"Texts: {problem}");
+        }
         var prefs = o.bench ? BenchPreferences(log)
             : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
             : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
