@@ -6,29 +6,9 @@ public sealed partial class MenuManager
     /// <summary>Applies the stored level; a value outside 0 to 5 applies nothing.</summary>
     public void SetQuality()
     {
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 0)
+        if (QualityLevels.At(Prefs.Get(PreferenceKeys.QualityLevel)) is { } level)
         {
-            SetQsFastest();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 1)
-        {
-            SetQsFast();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 2)
-        {
-            SetQsSimple();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 3)
-        {
-            SetQsGood();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 4)
-        {
-            SetQsBeautiful();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 5)
-        {
-            SetQsFantastic();
+            ApplyLevel(level.index);
         }
     }
 
@@ -44,12 +24,7 @@ public sealed partial class MenuManager
 
     public void SetQsFantastic() => ApplyLevel(5);
 
-    private void ApplyLevel(int level)
-    {
-        engine.quality.SetQualityLevel(level, true);
-        Prefs.Set(PreferenceKeys.QualityLevel, level);
-        scene.renderSettings.fog = level >= 3;
-    }
+    private void ApplyLevel(int level) => QualityLevels.Apply(scene, level);
 
     /// <summary>True, and the new size remembered, when the screen no longer has the recorded size.</summary>
     public bool ResolutionChange()
