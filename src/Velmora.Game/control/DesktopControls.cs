@@ -68,6 +68,7 @@ public sealed class DesktopControls : Component
         var hud = GetComponent<GameplayControls>() ?? scene.FindWithTag("Internal")?.GetComponent<GameplayControls>();
         var blocked = dialogOpen || fpc is not { enableCamera: true };
 
+        ShowTouchControls();
         HandleEscape(hud, blocked);
         blocked = dialogOpen || fpc is not { enableCamera: true };
 
@@ -90,7 +91,6 @@ public sealed class DesktopControls : Component
 
         _blockedBefore = blocked;
         HandleUnlockKey(hud);
-        ShowTouchControls();
     }
 
     /// <summary>

@@ -157,6 +157,12 @@ public sealed partial class MenuManager : Component
     protected override void Update()
     {
         var controls = scene.Find("Internal")!.GetComponent<MenuControls>()!;
+        if (MenuKeys.CloseServiceScreen(scene, Input))
+        {
+            return;
+        }
+
+        MenuKeys.ConfirmYearOnEnter(scene, Input, controls);
         if (Input.GetKeyDown(Key.Escape))
         {
             if (!languageDialogActive && !settingsDialogActive && !rateDialogActive && !loginDialogActive && !dialogQuit

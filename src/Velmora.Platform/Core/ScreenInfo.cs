@@ -17,7 +17,14 @@ public sealed class ScreenInfo
         currentResolutionHeight = monitorHeight;
         width = monitorWidth;
         height = monitorHeight;
+        windowWidth = monitorWidth;
+        windowHeight = monitorHeight;
     }
+
+    /// <summary>The size of the window the picture is shown in, kept current by the platform.</summary>
+    public int windowWidth { get; set; }
+
+    public int windowHeight { get; set; }
 
     /// <summary>The monitor's current resolution.</summary>
     public int currentResolutionWidth { get; set; }
