@@ -99,7 +99,8 @@ public sealed class Captions : Component
             return false;
         }
 
-        var door = SoundingDoor(opening);
+        // Doors made after the scene started (showcases, tests) are found when a door sound first needs them.
+        var door = SoundingDoor(opening) ?? Rescan(opening);
         var where = door is null ? null : (Vector3?)door.transform.position;
         return Add("door:" + key, Format(key, Where(where, where is { } w && Distance(w) > farDistance)), loop: false);
     }
@@ -180,7 +181,13 @@ public sealed class Captions : Component
             }
         }
 
-        return best ?? _player!.doorRef;
+        return best;
+    }
+
+    private Door? Rescan(bool? opening)
+    {
+        _doors = scene.FindObjectsOfType<Door>();
+        return SoundingDoor(opening) ?? _player!.doorRef;
     }
 
     private Vector3? NearestWalkingGhost()
