@@ -7,4 +7,6 @@ public enum ActPrompt
     Open,
     Take,
     Unlock,
+    Read,
+    Use,
 }

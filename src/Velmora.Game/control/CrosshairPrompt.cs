@@ -41,6 +41,11 @@ public sealed class CrosshairPrompt : Component
 
         var inPlay = desktop is null || desktop.runActive;
         var prompt = inPlay ? For(player, UnlockOffered()) : ActPrompt.None;
+        if (prompt == ActPrompt.None && inPlay && player.GetComponent<Scenes.Gameplay.LookInteractor>()?.target is { } thing)
+        {
+            prompt = ForHouseThing(thing);
+        }
+
         dot.enabled = inPlay;
         var options = GameOptions.Of(engine);
         var act = Bound(options, "act", Key.E);
@@ -63,6 +68,8 @@ public sealed class CrosshairPrompt : Component
             ActPrompt.Open => DesktopTexts.Get(Prefs, "prompt.open", KeyLabels.Of(act)),
             ActPrompt.Take => DesktopTexts.Get(Prefs, "prompt.take", KeyLabels.Of(act)),
             ActPrompt.Unlock => DesktopTexts.Get(Prefs, "prompt.unlock", KeyLabels.Of(unlock)),
+            ActPrompt.Read => DesktopTexts.Get(Prefs, "prompt.read", KeyLabels.Of(act)),
+            ActPrompt.Use => DesktopTexts.Get(Prefs, "prompt.use", KeyLabels.Of(act)),
             _ => string.Empty,
         };
     }
@@ -105,6 +112,14 @@ public sealed class CrosshairPrompt : Component
 
         return ActPrompt.Open;
     }
+
+    /// <summary>What the act key does to the house's own things in view: the note, the safe's keypad, furniture.</summary>
+    public static ActPrompt ForHouseThing(SceneObject thing) => thing.tag switch
+    {
+        "popierelis" => ActPrompt.Read,
+        Scenes.Gameplay.LookInteractor.KeypadTag => ActPrompt.Use,
+        _ => thing.GetComponent<Door>() is { closed: false } d && !IsOpenOrOpening(d) ? ActPrompt.Open : ActPrompt.None,
+    };
 
     private static bool IsOpenOrOpening(Door door)
     {
