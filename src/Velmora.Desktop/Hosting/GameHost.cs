@@ -41,6 +41,10 @@ public static class GameHost
         {
             log.LogWarning(lockProblem);
         }
+        foreach (var problem in Velmora.Data.TextTableData.problems)
+        {
+            log.LogError($"Texts: {problem}");
+        }
         var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
