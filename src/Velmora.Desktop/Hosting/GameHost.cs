@@ -45,7 +45,7 @@ public static class GameHost
         {
             log.LogError($"Texts: {problem}");
         }
-        var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
+        var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log, schema: Velmora.Services.StoredPreferenceKeys.Schema) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }
