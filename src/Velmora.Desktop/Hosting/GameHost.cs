@@ -85,7 +85,7 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames);
+                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
                 engine.Shutdown();
                 return 0;
             }
@@ -108,6 +108,7 @@ public static class GameHost
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
         {
             DesktopWindow.HandleFullScreenKeys();
+            session.FollowWindowSize();
             if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
             {
                 session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
