@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
 using Velmora.Platform.Persistence;
@@ -24,7 +25,7 @@ internal static class ChaseCheck
     private static void Run(string label, bool useAreas, int frames)
     {
         var prefs = PreferenceStore.InMemory();
-        prefs.SetInt("gloamVex_QualityTested", 1);
+        prefs.Set(PreferenceKeys.QualityTested, 1);
         var engine = new Engine(new EngineOptions { seed = 11, prefs = prefs });
         SceneCatalog.Register(engine);
         var scene = engine.LoadSceneImmediately(SceneCatalog.Gameplay);

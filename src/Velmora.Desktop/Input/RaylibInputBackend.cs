@@ -25,8 +25,6 @@ public sealed class RaylibInputBackend : IInputBackend
     {
         FollowPointerLock(state);
         state.SetWindowFocused(Raylib.IsWindowFocused());
-        _screen.windowWidth = Raylib.GetScreenWidth();
-        _screen.windowHeight = Raylib.GetScreenHeight();
 
         Array.Clear(_keys);
         foreach (var (key, code) in KeyMap.All)

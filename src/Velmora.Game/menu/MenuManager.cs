@@ -26,19 +26,6 @@ public sealed partial class MenuManager : Component
     public int currentScreenWidth;
     public int currentScreenHeight;
 
-    /// <summary>System language names and the codes they select; anything else is English.</summary>
-    private static readonly Dictionary<string, string> SystemLanguageCodes = new(StringComparer.Ordinal)
-    {
-        ["Russian"] = "ru",
-        ["Spanish"] = "es",
-        ["Portuguese"] = "pr",
-        ["German"] = "de",
-        ["French"] = "fr",
-        ["Italian"] = "it",
-        ["Japanese"] = "jp",
-        ["Korean"] = "kr",
-    };
-
     protected override void Awake()
     {
         languageDialogActive = false;
@@ -54,7 +41,7 @@ public sealed partial class MenuManager : Component
 
     /// <summary>The text-language code for a device language given by its English name.</summary>
     public static string LanguageCodeFor(string systemLanguage) =>
-        SystemLanguageCodes.TryGetValue(systemLanguage, out var code) ? code : "en";
+        Velmora.Data.LanguageCodes.ForDeviceLanguage(systemLanguage);
 
     protected override void Start()
     {

@@ -13,12 +13,12 @@ public sealed class RenderResolutionLabel : Component
     protected override void LateUpdate()
     {
         var screen = engine.screen;
-        if (screen.windowWidth == _w && screen.windowHeight == _h)
+        if (screen.currentResolutionWidth == _w && screen.currentResolutionHeight == _h)
         {
             return;
         }
-        _w = screen.windowWidth;
-        _h = screen.windowHeight;
+        _w = screen.currentResolutionWidth;
+        _h = screen.currentResolutionHeight;
         GetComponent<Text>()!.text = string.Create(CultureInfo.InvariantCulture, $"{_w} x {_h}");
     }
 }

@@ -159,6 +159,7 @@ public static class MenuSceneBuilder
         var cam = scene.CreateObject("MenuCamera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>().fieldOfView = 60f;
+        cam.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.AddComponent<Velmora.MenuCameraDrift>();
         cam.GetComponent<Velmora.MenuCameraDrift>()!.origin = new Vector3(0f, 1.6f, -1.4f);
         cam.transform.position = new Vector3(0f, 1.6f, -1.4f);
@@ -217,6 +218,11 @@ public static class MenuSceneBuilder
         var task = Btn(row, "ButtonMenuTask", "Tasks", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 76f), Slate, 28);
         task.onClick.AddListener(controls.ShowTask);
         Caption(captions, "ButtonMenuTaskText", "ui.tasks");
+
+        var notice = UIBuilder.CreateText(canvas, "StorageNoticeText", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1200f, 60f), 22, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.55f, 1f));
+        notice.raycastTarget = false;
+        notice.enabled = false;
+        notice.sceneObject.AddComponent<Velmora.Services.StorageNoticeLine>();
     }
 
     private static void BuildTaskScreen(Scene scene, Velmora.MenuControls controls, Velmora.MenuCaptions captions)
