@@ -32,17 +32,11 @@ public static class OptionsTexts
 
     public static IReadOnlyCollection<string> Keys => English.Keys;
 
-    public static IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Languages { get; } = BuildLanguages();
+    /// <summary>Every text of every language.</summary>
+    public static IEnumerable<string> AllTexts() => BySuffix.Values.SelectMany(static t => t.Values).Append(FontCredits);
 
-    private static IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> BuildLanguages()
-    {
-        var d = new Dictionary<string, IReadOnlyDictionary<string, string>>(StringComparer.Ordinal);
-        foreach (var (k, v) in BySuffix)
-        {
-            d[k] = v;
-        }
-        return d;
-    }
+    /// <summary>Whether a language has a text for every key English has.</summary>
+    public static IEnumerable<string> MissingKeys(string suffix) => English.Keys.Where(k => !BySuffix[suffix].ContainsKey(k));
 
     private static readonly Dictionary<string, Dictionary<string, string>> BySuffix = new(StringComparer.Ordinal)
     {
