@@ -50,6 +50,11 @@ public static class OptionsScreenBuilder
         BuildPrompt(p, screen);
 
         HookSeedDialogs(scene, screen);
+        if (scene.FindIncludingInactive("EndingImage") is { } ending)
+        {
+            ending.AddComponent<CaptureFlashSoftener>();
+        }
+        KeepDarkModeTogglesTogether(scene);
         canvas.enabled = false;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
         return screen;
@@ -155,6 +160,21 @@ public static class OptionsScreenBuilder
             AddOpener(row.transform, companion, "ButtonPauseControls", "opt.controls", new Vector2(1f, 0.5f), screen.OpenControls);
             companion.Sync();
         }
+    }
+
+    /// <summary>
+    /// The run has two dark-mode toggles; each keeps its own handler, and when one changes the other is set to match
+    /// without calling its handler, so both show the light's state.
+    /// </summary>
+    private static void KeepDarkModeTogglesTogether(Scene scene)
+    {
+        if (scene.FindIncludingInactive("ToggleDarkMode")?.GetComponent<Toggle>() is not { } a
+            || scene.FindIncludingInactive("ToggleDarkModeInGame")?.GetComponent<Toggle>() is not { } b)
+        {
+            return;
+        }
+        a.onValueChanged.AddListener(on => b.SetIsOnWithoutNotify(on));
+        b.onValueChanged.AddListener(on => a.SetIsOnWithoutNotify(on));
     }
 
     private static void AddOpener(Transform row, DialogCompanion companion, string name, string key, Vector2 anchor, Action open)
