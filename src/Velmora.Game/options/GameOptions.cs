@@ -23,7 +23,7 @@ public sealed class GameOptions
     public static readonly string[] Actions = ["moveForward", "moveBack", "moveLeft", "moveRight", "act", "crouch", "unlock", "pause"];
 
     /// <summary>Keys that belong to the game itself and are never bound to an action.</summary>
-    public static readonly Key[] ReservedKeys = [Key.Escape, Key.F11, Key.F12, Key.Enter];
+    public static readonly Key[] ReservedKeys = [Key.Escape, Key.F1, Key.F10, Key.F11, Key.F12, Key.Enter];
 
     public string displayMode { get; set; } = "windowed";
 

@@ -62,6 +62,8 @@ public sealed partial class OptionsScreen
         _rows.Add(new OptionRow("escape", OptionRowKind.Info, () => T("opt.controls.escape"), () => "Escape"));
         _rows.Add(new OptionRow("fullScreen", OptionRowKind.Info, () => T("opt.controls.fullScreen"), () => "F11, Alt+Enter"));
         _rows.Add(new OptionRow("screenshot", OptionRowKind.Info, () => T("opt.controls.screenshot"), () => "F12"));
+        _rows.Add(new OptionRow("optionsKey", OptionRowKind.Info, () => T("opt.title"), () => "F10"));
+        _rows.Add(new OptionRow("controlsKey", OptionRowKind.Info, () => T("opt.controls"), () => "F1"));
         _rows.Add(new OptionRow("back", OptionRowKind.Button, () => T("ui.back"), activate: Back));
     }
 

@@ -44,6 +44,7 @@ public sealed partial class OptionsScreen : Component
     private readonly List<OptionRow> _rows = new();
     private int _selected;
     private int _offset;
+    private int _optionsSelected;
     private string? _waitingForKey;
     private string _message = string.Empty;
     private bool _messageIsError;
@@ -325,7 +326,11 @@ public sealed partial class OptionsScreen : Component
 
     private void ShowPage(OptionsPage which, bool keepSelection = false)
     {
-        var previous = _selected;
+        if (page == OptionsPage.Options)
+        {
+            _optionsSelected = _selected;
+        }
+        var previous = _optionsSelected;
         page = which;
         _rows.Clear();
         if (which == OptionsPage.Options)

@@ -26,10 +26,11 @@ public static class OptionsScreenBuilder
         var canvas = UIBuilder.CreateCanvas(scene, CanvasName, 60);
         var root = canvas.transform;
         canvas.sceneObject.AddComponent<OptionsApplier>();
+        canvas.sceneObject.AddComponent<OptionsHotkeys>();
         var screen = canvas.sceneObject.AddComponent<OptionsScreen>();
         screen.canvas = canvas;
 
-        UIBuilder.CreatePanel(root, "OptionsShade", new Color(0f, 0f, 0f, 0.8f)).raycastTarget = true;
+        UIBuilder.CreatePanel(root, "OptionsShade", new Color(0f, 0f, 0f, 0.9f)).raycastTarget = true;
         var panel = UIBuilder.CreateImage(root, "OptionsPanel", Mid, Vector2.Zero, new Vector2(1040f, 690f), Color.white, Sprites.Panel);
         panel.type = ImageType.Sliced;
         var p = panel.transform;
@@ -77,9 +78,9 @@ public static class OptionsScreenBuilder
             row.onClick.AddListener(() => screen.ClickSlot(slot));
             var label = Fit(UIBuilder.CreateText(row.transform, $"OptionsRow{s}Label", string.Empty, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(520f, RowHeight), 24, TextAnchor.MiddleLeft, Pale), 12);
             var value = Fit(UIBuilder.CreateText(row.transform, $"OptionsRow{s}Value", string.Empty, new Vector2(1f, 0.5f), new Vector2(-64f, 0f), new Vector2(280f, RowHeight), 24, TextAnchor.MiddleCenter, Pale), 12);
-            var l = UIBuilder.CreateButton(row.transform, $"OptionsRow{s}Less", string.Empty, new Vector2(1f, 0.5f), new Vector2(-350f, 0f), new Vector2(40f, 36f), Slate, Sprites.ArrowLeft);
+            var l = UIBuilder.CreateButton(row.transform, $"OptionsRow{s}Less", string.Empty, new Vector2(1f, 0.5f), new Vector2(-350f, 0f), new Vector2(40f, 36f), Muted, Sprites.ArrowLeft);
             l.onClick.AddListener(() => screen.StepSlot(slot, -1));
-            var r = UIBuilder.CreateButton(row.transform, $"OptionsRow{s}More", string.Empty, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(40f, 36f), Slate, Sprites.ArrowRight);
+            var r = UIBuilder.CreateButton(row.transform, $"OptionsRow{s}More", string.Empty, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(40f, 36f), Muted, Sprites.ArrowRight);
             r.onClick.AddListener(() => screen.StepSlot(slot, 1));
             images.Add((Image)row.targetGraphic);
             labels.Add(label);
@@ -114,9 +115,9 @@ public static class OptionsScreenBuilder
         var instruction = UIBuilder.CreateText(r, "CalibrationInstruction", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -354f), new Vector2(900f, 48f), 28, TextAnchor.MiddleCenter, Pale);
         Fit(instruction, 14);
         instruction.sceneObject.AddComponent<OptionsCaption>().key = "opt.calibrationHint";
-        var less = UIBuilder.CreateButton(r, "CalibrationLess", string.Empty, new Vector2(0.5f, 1f), new Vector2(-150f, -420f), new Vector2(60f, 50f), Slate, Sprites.ArrowLeft);
+        var less = UIBuilder.CreateButton(r, "CalibrationLess", string.Empty, new Vector2(0.5f, 1f), new Vector2(-150f, -420f), new Vector2(60f, 50f), Muted, Sprites.ArrowLeft);
         less.onClick.AddListener(() => screen.StepCalibration(-1));
-        var more = UIBuilder.CreateButton(r, "CalibrationMore", string.Empty, new Vector2(0.5f, 1f), new Vector2(150f, -420f), new Vector2(60f, 50f), Slate, Sprites.ArrowRight);
+        var more = UIBuilder.CreateButton(r, "CalibrationMore", string.Empty, new Vector2(0.5f, 1f), new Vector2(150f, -420f), new Vector2(60f, 50f), Muted, Sprites.ArrowRight);
         more.onClick.AddListener(() => screen.StepCalibration(1));
         screen.calibrationValue = UIBuilder.CreateText(r, "CalibrationValue", "1.00", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(200f, 50f), 34, TextAnchor.MiddleCenter, Pale);
     }
