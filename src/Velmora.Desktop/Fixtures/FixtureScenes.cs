@@ -29,11 +29,11 @@ public static class FixtureScenes
         "열쇠를 가져가세요.",
     };
 
-    public static void Register(Engine engine)
+    public static void Register(Action<string, Action<Scene>> add)
     {
-        engine.showcases[Fixture] = BuildFixture;
-        engine.showcases[Corridor] = BuildCorridor;
-        engine.showcases[Handedness] = BuildHandedness;
+        add(Fixture, BuildFixture);
+        add(Corridor, BuildCorridor);
+        add(Handedness, BuildHandedness);
     }
 
     public static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation)

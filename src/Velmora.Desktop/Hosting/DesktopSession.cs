@@ -1,5 +1,4 @@
 using Velmora.Desktop.Audio;
-using Velmora.Desktop.Fixtures;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Desktop.Text;
@@ -56,7 +55,6 @@ public sealed class DesktopSession : IDisposable
         screen = engine.screen;
         renderer.Bind(engine);
         engine.textMeasurer = new RaylibTextMeasurer(fonts);
-        FixtureScenes.Register(engine);
         return new DesktopSession(engine, renderer, fonts, audio);
     }
 

@@ -37,7 +37,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Engine? _engine;
     private RenderTexture2D _world;
     private RenderTexture2D _final;
-    private Shader _post;
+    private readonly PostPass _post = new();
+    private bool _worldMips;
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _depthMaterial;
     private Shader _depthOnly;
@@ -66,7 +67,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _ui = new UiPainter(_cache, fonts);
         _material = Raylib.LoadMaterialDefault();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _post = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.PostFragment);
         _depthOnly = Raylib.LoadShaderFromMemory(ShaderSources.DepthOnlyVertex, ShaderSources.DepthOnlyFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthOnly;
@@ -110,9 +110,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _triangles = 0;
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
-        // Only levels with a post pass draw the world larger: the post pass is what filters it down.
-        var post = preset.vignette || preset.filmGrain || preset.antiAliasing;
-        var scale = post ? Math.Clamp(preset.renderScale, 1f, 2f) : 1f;
+        var fx = PostEffects.For(preset, engine.screenEffects);
+        // Only the level's own post effects draw the world larger (the post pass filters it down); the game's
+        // screen effects never change the resolution.
+        var levelPost = preset.vignette || preset.filmGrain || preset.antiAliasing;
+        var scale = levelPost ? Math.Clamp(preset.renderScale, 1f, 2f) : 1f;
+        var post = fx.active || scale != 1f;
         EnsureTargets(engine.screen.width, engine.screen.height, scale);
         // Only a new component or a removed object changes what there is to draw; scanning allocates, so not per frame.
         if (_objectCount != scene.componentVersion)
@@ -133,14 +136,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         if (post)
         {
-            Raylib.BeginTextureMode(_final);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            SetPost(preset, engine.time.unscaledTime);
-            Raylib.BeginShaderMode(_post);
-            DrawTarget(_world, new Rectangle(0, 0, _final.Texture.Width, _final.Texture.Height));
-            Raylib.EndShaderMode();
+            WorldMips(fx.glow);
+            _post.Run(_world, _final, fx, engine.time.unscaledTime);
             _drawCalls++;
-            Raylib.EndTextureMode();
         }
         var target = post ? _final : _world;
         Raylib.BeginTextureMode(target);
@@ -177,6 +175,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.UnloadRenderTexture(_final);
         }
         _world = Raylib.LoadRenderTexture(ww, wh);
+        _worldMips = false;
         _final = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_world.Texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureFilter(_final.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -578,19 +577,29 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void SetPost(QualityPreset preset, float time)
+    /// <summary>The glow reads a small mip of the world; without it the world is filtered as one level.</summary>
+    private void WorldMips(bool on)
     {
-        void F(string name, float v) => Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, name), v, ShaderUniformDataType.Float);
-        F("vignette", preset.vignette ? 0.55f : 0f);
-        F("grain", preset.filmGrain ? 0.06f : 0f);
-        F("smoothing", preset.antiAliasing ? 1f : 0f);
-        F("time", time % 100f);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "texelSize"),
-            new Vector2(1f / _world.Texture.Width, 1f / _world.Texture.Height), ShaderUniformDataType.Vec2);
+        if (on)
+        {
+            var tex = _world.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            if (!_worldMips)
+            {
+                Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            }
+            _world.Texture = tex;
+            _worldMips = true;
+        }
+        else if (_worldMips)
+        {
+            Raylib.SetTextureFilter(_world.Texture, Raylib_cs.TextureFilter.Bilinear);
+            _worldMips = false;
+        }
     }
 
     // Render targets are stored bottom row first: draw them with a flipped source.
-    private static void DrawTarget(RenderTexture2D target, Rectangle dest) =>
+    internal static void DrawTarget(RenderTexture2D target, Rectangle dest) =>
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
 
     /// <summary>The render target's place in the window: as large as fits, centred, with bars.</summary>
@@ -671,7 +680,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.UnloadRenderTexture(_final);
             _world = default;
         }
-        Raylib.UnloadShader(_post);
+        _post.Dispose();
         Raylib.UnloadShader(_depthOnly);
     }
 }

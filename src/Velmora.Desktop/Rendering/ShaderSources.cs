@@ -299,55 +299,51 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Vignette, film grain, and on the top level edge smoothing with a soft glow around lamps.</summary>
-    public const string PostFragment = """
-        #version 330
+    /// <summary>
+    /// The post pass, one texture read per pixel (two with the glow): bit 1 lamp glow from a small mip of the world,
+    /// 2 vignette and heartbeat, 4 film grain, 8 gamma.
+    /// </summary>
+    public static string PostFragment(int variant)
+    {
+        var defines = "#version 330\n";
+        defines += (variant & 1) != 0 ? "#define GLOW\n" : string.Empty;
+        defines += (variant & 2) != 0 ? "#define SHADE\n" : string.Empty;
+        defines += (variant & 4) != 0 ? "#define GRAIN\n" : string.Empty;
+        defines += (variant & 8) != 0 ? "#define GAMMA\n" : string.Empty;
+        return defines + PostBody;
+    }
+
+    private const string PostBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texelSize;
         uniform float vignette;
+        uniform float edge;
         uniform float grain;
-        uniform float smoothing;
+        uniform float invGamma;
         uniform float time;
         out vec4 finalColor;
-
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
-            if (smoothing > 0.5)
-            {
-                vec3 n = texture(texture0, uv + vec2(0.0, texelSize.y)).rgb;
-                vec3 s = texture(texture0, uv - vec2(0.0, texelSize.y)).rgb;
-                vec3 e = texture(texture0, uv + vec2(texelSize.x, 0.0)).rgb;
-                vec3 w = texture(texture0, uv - vec2(texelSize.x, 0.0)).rgb;
-                float edge = abs(luma(n) + luma(s) - 2.0 * luma(c)) + abs(luma(e) + luma(w) - 2.0 * luma(c));
-                c = mix(c, (n + s + e + w + c) * 0.2, clamp(edge * 4.0, 0.0, 1.0));
-                // Lamp glow: the bright parts of two rings around the pixel bleed softly into the dark.
-                vec3 glow = vec3(0.0);
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = float(i) * 0.785398;
-                    vec2 dir = vec2(cos(a), sin(a)) * texelSize;
-                    vec3 near = texture(texture0, uv + dir * 4.0).rgb;
-                    vec3 far = texture(texture0, uv + dir * 10.0).rgb;
-                    glow += max(near - 0.55, 0.0) * 0.6 + max(far - 0.55, 0.0) * 0.4;
-                }
-                c += glow * 0.12;
-            }
-            if (vignette > 0.0)
-            {
-                vec2 d = uv - 0.5;
-                c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(d) * 1.2);
-            }
-            if (grain > 0.0)
-            {
-                float r = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
-                c += (r - 0.5) * grain;
-            }
+            vec3 c = textureLod(texture0, uv, 0.0).rgb;
+        #ifdef GLOW
+            // The bright parts of the neighbourhood bleed softly into the dark: a small mip is their blur.
+            vec3 blur = textureLod(texture0, uv, 3.5).rgb;
+            c += max(blur - 0.45, 0.0) * 0.6;
+        #endif
+        #ifdef GAMMA
+            c = pow(max(c, vec3(0.0)), vec3(invGamma));
+        #endif
+        #ifdef SHADE
+            float r = length(uv - 0.5) * 1.2;
+            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - edge * 0.9 * smoothstep(0.12, 0.8, r));
+        #endif
+        #ifdef GRAIN
+            float n = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
+            c += (n - 0.5) * grain;
+        #endif
             finalColor = vec4(c, 1.0) * fragColor;
         }
         """;

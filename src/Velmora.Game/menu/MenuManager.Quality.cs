@@ -1,32 +1,14 @@
+using Velmora.Data;
+
 /// <summary>Graphics quality levels and the render-resolution rule.</summary>
 public sealed partial class MenuManager
 {
     /// <summary>Applies the stored level; a value outside 0 to 5 applies nothing.</summary>
     public void SetQuality()
     {
-        if (Prefs.GetInt("gloamVex_qsLevel") == 0)
+        if (QualityLevels.At(Prefs.Get(PreferenceKeys.QualityLevel)) is { } level)
         {
-            SetQsFastest();
-        }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 1)
-        {
-            SetQsFast();
-        }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 2)
-        {
-            SetQsSimple();
-        }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 3)
-        {
-            SetQsGood();
-        }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 4)
-        {
-            SetQsBeautiful();
-        }
-        if (Prefs.GetInt("gloamVex_qsLevel") == 5)
-        {
-            SetQsFantastic();
+            ApplyLevel(level.index);
         }
     }
 
@@ -42,12 +24,7 @@ public sealed partial class MenuManager
 
     public void SetQsFantastic() => ApplyLevel(5);
 
-    private void ApplyLevel(int level)
-    {
-        engine.quality.SetQualityLevel(level, true);
-        Prefs.SetInt("gloamVex_qsLevel", level);
-        scene.renderSettings.fog = level >= 3;
-    }
+    private void ApplyLevel(int level) => QualityLevels.Apply(scene, level);
 
     /// <summary>True, and the new size remembered, when the screen no longer has the recorded size.</summary>
     public bool ResolutionChange()

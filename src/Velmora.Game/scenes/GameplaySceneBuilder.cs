@@ -56,6 +56,7 @@ public static class GameplaySceneBuilder
         doors.skryniaAnim = DoorAnimation.Chest();
         internalObject.AddComponent<HouseBindings>();
         internalObject.AddComponent<HeartbeatMonitor>();
+        internalObject.AddComponent<CaptureWitness>();
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();

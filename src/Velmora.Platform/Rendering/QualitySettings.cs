@@ -17,15 +17,11 @@ public sealed class QualitySettings
 
     private int _level = 5;
 
-    public static IReadOnlyList<string> names { get; } = Presets.Select(static p => p.name).ToArray();
-
     public int level => _level;
 
     public QualityPreset current => Presets[_level];
 
     public event Action<int>? changed;
-
-    public int GetQualityLevel() => _level;
 
     /// <summary>Switches at once; a level outside 0..5 is clamped.</summary>
     public void SetQualityLevel(int index, bool applyExpensiveChanges = true)
