@@ -90,7 +90,7 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames);
+                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
                 engine.Shutdown();
                 return 0;
             }
@@ -125,6 +125,7 @@ public static class GameHost
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
         {
             display.Apply(options.options, options);
+            session.FollowWindowSize();
             if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
             {
                 session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
