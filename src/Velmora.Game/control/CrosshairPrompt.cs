@@ -48,8 +48,8 @@ public sealed class CrosshairPrompt : Component
 
         dot.enabled = inPlay;
         var options = GameOptions.Of(engine);
-        var act = Bound(options, "act", Key.E);
-        var unlock = Bound(options, "unlock", Key.F);
+        var act = options.KeyFor("act");
+        var unlock = options.KeyFor("unlock");
         var language = Prefs.Get(PreferenceKeys.Language);
         if (prompt == _shown && act == _actKey && unlock == _unlockKey && language == _language)
         {
@@ -65,11 +65,11 @@ public sealed class CrosshairPrompt : Component
         text.enabled = prompt != ActPrompt.None;
         text.text = prompt switch
         {
-            ActPrompt.Open => DesktopTexts.Get(Prefs, "prompt.open", KeyLabels.Of(act)),
-            ActPrompt.Take => DesktopTexts.Get(Prefs, "prompt.take", KeyLabels.Of(act)),
-            ActPrompt.Unlock => DesktopTexts.Get(Prefs, "prompt.unlock", KeyLabels.Of(unlock)),
-            ActPrompt.Read => DesktopTexts.Get(Prefs, "prompt.read", KeyLabels.Of(act)),
-            ActPrompt.Use => DesktopTexts.Get(Prefs, "prompt.use", KeyLabels.Of(act)),
+            ActPrompt.Open => DesktopTexts.Get(Prefs, "prompt.open", KeyLabels.Label(engine, act)),
+            ActPrompt.Take => DesktopTexts.Get(Prefs, "prompt.take", KeyLabels.Label(engine, act)),
+            ActPrompt.Unlock => DesktopTexts.Get(Prefs, "prompt.unlock", KeyLabels.Label(engine, unlock)),
+            ActPrompt.Read => DesktopTexts.Get(Prefs, "prompt.read", KeyLabels.Label(engine, act)),
+            ActPrompt.Use => DesktopTexts.Get(Prefs, "prompt.use", KeyLabels.Label(engine, act)),
             _ => string.Empty,
         };
     }
@@ -149,7 +149,4 @@ public sealed class CrosshairPrompt : Component
     }
 
     private bool UnlockOffered() => scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true };
-
-    private static Key Bound(GameOptions options, string action, Key fallback) =>
-        options.bindings.TryGetValue(action, out var k) && k != Key.None ? k : fallback;
 }

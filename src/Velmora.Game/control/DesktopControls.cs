@@ -27,8 +27,9 @@ public sealed class DesktopControls : Component
     {
         get
         {
-            var x = Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left);
-            var y = Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down);
+            var o = GameOptions.Of(engine);
+            var x = Axis(o.KeyFor("moveRight"), Key.Right) - Axis(o.KeyFor("moveLeft"), Key.Left);
+            var y = Axis(o.KeyFor("moveForward"), Key.Up) - Axis(o.KeyFor("moveBack"), Key.Down);
             return new Vector2(x, y);
         }
     }
@@ -99,8 +100,14 @@ public sealed class DesktopControls : Component
     /// </summary>
     private void HandleEscape(GameplayControls? hud, bool blocked)
     {
+        // The Options screen over the pause answers the keyboard itself.
+        if (KeyboardClaim.Held(engine))
+        {
+            return;
+        }
+
         var escape = Input.GetKeyDown(Key.Escape);
-        var pauseKey = GameOptions.Of(engine).bindings.TryGetValue("pause", out var k) ? k : Key.P;
+        var pauseKey = GameOptions.Of(engine).KeyFor("pause");
         var pause = pauseKey is not (Key.None or Key.Escape) && Input.GetKeyDown(pauseKey);
         if (!escape && !pause)
         {
@@ -222,12 +229,13 @@ public sealed class DesktopControls : Component
         }
 
         // Holding F is holding the Unlock button, which can only be pressed while it is shown.
-        if (Input.GetKeyDown(Key.F) && scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true })
+        var unlock = GameOptions.Of(engine).KeyFor("unlock");
+        if (Input.GetKeyDown(unlock) && scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true })
         {
             _unlockHeld = true;
             hud.OnClickUnlock();
         }
-        else if (_unlockHeld && !Input.GetKey(Key.F))
+        else if (_unlockHeld && !Input.GetKey(unlock))
         {
             _unlockHeld = false;
             hud.OnReleaseUnlock();

@@ -62,6 +62,7 @@ public static class GameplaySceneBuilder
         player.sceneObject.AddComponent<LookInteractor>();
 
         GameplayHud.Build(scene, internalObject);
+        OptionsScreenBuilder.Build(scene);
         HudWiring.Wire(scene, player);
     }
 
