@@ -294,7 +294,7 @@ public sealed class RendererTests
             var ghost = new Platform.Rendering.Material("GhostBody")
             {
                 color = new Platform.Core.Color(0.8f, 0.85f, 1f, 0.6f),
-                shading = Platform.Rendering.ShadingModel.Ghost,
+                flags = Platform.Rendering.MaterialFlags.Rim | Platform.Rendering.MaterialFlags.DepthPrePass | Platform.Rendering.MaterialFlags.Additive,
                 emission = new Platform.Core.Color(0.4f, 0.4f, 0.45f),
                 transparent = true,
                 doubleSided = true,

@@ -34,9 +34,9 @@ public sealed class DesktopSession : IDisposable
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         var renderer = new RaylibRenderer(fonts, log);
         var audio = sound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-        var monitor = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
+        // The screen is the window: the render-size rule works from its size, not the monitor's.
+        var ww = Raylib.GetRenderWidth();
+        var wh = Raylib.GetRenderHeight();
         ScreenInfo? screen = null;
         var engine = new Engine(new EngineOptions
         {
@@ -46,8 +46,8 @@ public sealed class DesktopSession : IDisposable
             renderer = renderer,
             inputBackend = new DeferredInput(() => screen!),
             audioBackend = audio,
-            screenWidth = mw > 0 ? mw : DesktopWindow.DefaultWidth,
-            screenHeight = mh > 0 ? mh : DesktopWindow.DefaultHeight,
+            screenWidth = ww > 0 ? ww : DesktopWindow.DefaultWidth,
+            screenHeight = wh > 0 ? wh : DesktopWindow.DefaultHeight,
             dataDirectory = DesktopPaths.dataFolder,
             configDirectory = DesktopPaths.ConfigFolderFor(prefs),
             systemLanguage = DesktopPaths.systemLanguage,
@@ -57,6 +57,12 @@ public sealed class DesktopSession : IDisposable
         engine.textMeasurer = new RaylibTextMeasurer(fonts);
         return new DesktopSession(engine, renderer, fonts, audio);
     }
+
+    /// <summary>
+    /// Tells the engine when the window took a new size (a drag, or full screen at the display's size), so the
+    /// render size follows by the game's rule.
+    /// </summary>
+    public void FollowWindowSize() => engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void Dispose()
     {
