@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Scenes;
 
@@ -16,7 +17,7 @@ public class SimulationBenchmarks
     {
         var prefs = Velmora.Platform.Persistence.PreferenceStore.InMemory();
         // Past the first-launch quality test, so the frame is a run's frame.
-        prefs.SetInt("gloamVex_QualityTested", 1);
+        prefs.Set(PreferenceKeys.QualityTested, 1);
         _engine = new Engine(new EngineOptions { seed = 7, prefs = prefs });
         SceneCatalog.Register(_engine);
         _engine.LoadSceneImmediately(SceneCatalog.Gameplay);

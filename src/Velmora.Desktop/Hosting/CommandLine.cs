@@ -21,9 +21,11 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the menu and a run." };
         var bench = new Option<bool>("--bench") { Description = "Fly a fixed camera path at each quality level and print a table." };
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
+        var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
+        var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, bench, scene,
+            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, bench, scene, json, quality,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -47,6 +49,8 @@ public static class CommandLine
             autoplay = parsed.GetValue(autoplay),
             bench = parsed.GetValue(bench),
             scene = parsed.GetValue(scene),
+            json = parsed.GetValue(json),
+            quality = parsed.GetValue(quality),
         };
         var problem = Check(options, parsed.GetValue(at) is not null);
         return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
@@ -109,6 +113,14 @@ public static class CommandLine
         if (o.bench && o.headless)
         {
             return "--bench measures drawing and needs a window; leave out --headless.";
+        }
+        if (o.json && !o.bench)
+        {
+            return "--json goes with --bench.";
+        }
+        if (o.quality is < 0 or > 5)
+        {
+            return "--quality must be a level from 0 to 5.";
         }
         if (o.screenshotPath is { Length: 0 } || o.prefsPath is { Length: 0 })
         {

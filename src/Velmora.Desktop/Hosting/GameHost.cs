@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Reflection;
-using Velmora.Desktop.Fixtures;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Scenes;
@@ -20,7 +19,13 @@ public static class GameHost
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
-        var prefs = o.bench ? BenchPreferences(log) : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        foreach (var problem in Velmora.Data.TextTableData.problems)
+        {
+            log.LogError($"Texts: {problem}");
+        }
+        var prefs = o.bench ? BenchPreferences(log)
+            : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
+            : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }
@@ -32,7 +37,7 @@ public static class GameHost
     private static PreferenceStore BenchPreferences(DebugLog log)
     {
         var prefs = PreferenceStore.InMemory(log);
-        prefs.SetInt("gloamVex_QualityTested", 1);
+        prefs.Set(PreferenceKeys.QualityTested, 1);
         return prefs;
     }
 
@@ -43,11 +48,11 @@ public static class GameHost
             seed = seed,
             prefs = prefs,
             log = log,
-            dataDirectory = DesktopPaths.dataFolder,
+            // A headless run on the store in memory leaves the player's games record and analytics alone as well.
+            dataDirectory = prefs.path is null ? null : DesktopPaths.dataFolder,
             configDirectory = DesktopPaths.ConfigFolderFor(prefs),
             systemLanguage = DesktopPaths.systemLanguage,
         });
-        FixtureScenes.Register(engine);
         if (!Start(engine, o, stderr))
         {
             return 2;
@@ -80,7 +85,7 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames);
+                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
                 engine.Shutdown();
                 return 0;
             }
@@ -103,6 +108,7 @@ public static class GameHost
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
         {
             DesktopWindow.HandleFullScreenKeys();
+            session.FollowWindowSize();
             if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
             {
                 session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -153,12 +159,16 @@ public static class GameHost
             AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions { seed = o.seed ?? 1 });
         }
         SceneCatalog.Register(engine);
-        RegisterGameShowcases(engine);
+        var showcases = ShowcaseCatalog.Create();
+        if (o.quality is { } level)
+        {
+            engine.quality.SetQualityLevel(level);
+        }
         if (o.scene is { } name)
         {
-            if (!engine.showcases.TryGetValue(name, out var build))
+            if (!showcases.TryGet(name, out var build))
             {
-                stderr.WriteLine($"--scene: there is no showcase named '{name}' (there are: {string.Join(", ", engine.showcases.Keys.Order())}).");
+                stderr.WriteLine($"--scene: there is no showcase named '{name}' (there are: {string.Join(", ", showcases.names.Order())}).");
                 return false;
             }
             engine.LoadScene(name, build);
@@ -166,21 +176,12 @@ public static class GameHost
         }
         if (o.bench)
         {
-            // Without a scene named, the benchmark flies through the gameplay house (the fixture corridor if the game has none).
-            var house = engine.showcases.TryGetValue(BenchScene, out var h) ? (BenchScene, h) : (FixtureScenes.Corridor, engine.showcases[FixtureScenes.Corridor]);
-            engine.LoadScene(house.Item1, house.Item2);
+            // Without a scene named, the benchmark flies through the gameplay house.
+            engine.LoadScene(BenchScene, showcases[BenchScene]);
             return true;
         }
         engine.LoadSceneImmediately(SceneCatalog.Menu);
         return true;
-    }
-
-    /// <summary>The game's showcases register themselves through <c>Velmora.Scenes.Showcases.Register(Engine)</c> when the game has them.</summary>
-    private static void RegisterGameShowcases(Engine engine)
-    {
-        var type = typeof(SceneCatalog).Assembly.GetType("Velmora.Scenes.Showcases");
-        var register = type?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Engine) });
-        register?.Invoke(null, new object[] { engine });
     }
 
     /// <summary>Ctrl+C ends a headless run after the current frame, so the preferences are saved.</summary>

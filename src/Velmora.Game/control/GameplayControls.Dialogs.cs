@@ -142,7 +142,7 @@ public sealed partial class GameplayControls
 
     public void OnClickRateYes()
     {
-        Prefs.SetInt(PreferenceKeys.Rated, 1);
+        Prefs.Set(PreferenceKeys.Rated, 1);
         OpenLink(appUrl);
         HideDialogRate();
     }
@@ -150,7 +150,7 @@ public sealed partial class GameplayControls
     private void ApplyDarkMode(bool on)
     {
         Ui<Light>("Directional Light").intensity = on ? 0.13f : 0.55f;
-        Prefs.SetInt(PreferenceKeys.DarkMode, on ? 1 : 0);
+        Prefs.Set(PreferenceKeys.DarkMode, on ? 1 : 0);
     }
 
     private void SetPopierelis(bool on)

@@ -20,7 +20,7 @@ public static class GameplayHud
     {
         var hud = internalObject.GetComponent<GameplayControls>() ?? internalObject.AddComponent<GameplayControls>();
         var touch = internalObject.GetComponent<Controls>() ?? internalObject.AddComponent<Controls>();
-        var suffix = LanguageCodes.SuffixFor(scene.engine.prefs.GetString(PreferenceKeys.Language, string.Empty)) ?? "_EN";
+        var suffix = LanguageCodes.SuffixFor(scene.engine.prefs.Get(PreferenceKeys.Language)) ?? "_EN";
         string Caption(string key) => TextTableData.Get(key, suffix);
         string Table(string key) => TextTableData.Get(key, suffix);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 
@@ -10,8 +11,7 @@ namespace Velmora;
 /// </summary>
 public sealed class MouseLook
 {
-    public const string SensitivityKey = "gloamVex_sensitivity";
-    public const float DefaultSensitivity = 0.5f;
+    public static float DefaultSensitivity => PreferenceKeys.Sensitivity.defaultValue;
 
     public float XSensitivity = 2f;
     public float YSensitivity = 2f;
@@ -44,12 +44,12 @@ public sealed class MouseLook
         control = character.sceneObject.scene.FindWithTag("Internal")?.GetComponent<Controls>();
 
         var prefs = _engine.prefs;
-        if (!prefs.HasKey(SensitivityKey))
+        if (!prefs.Has(PreferenceKeys.Sensitivity))
         {
-            prefs.SetFloat(SensitivityKey, DefaultSensitivity);
+            prefs.Set(PreferenceKeys.Sensitivity, DefaultSensitivity);
         }
 
-        SetSensitivity(prefs.GetFloat(SensitivityKey, DefaultSensitivity));
+        SetSensitivity(prefs.Get(PreferenceKeys.Sensitivity));
 
         yRot = 0f;
         xRot = 0f;
@@ -114,7 +114,7 @@ public sealed class MouseLook
     {
         XSensitivity = sensitivity;
         YSensitivity = sensitivity;
-        _engine?.prefs.SetFloat(SensitivityKey, sensitivity);
+        _engine?.prefs.Set(PreferenceKeys.Sensitivity, sensitivity);
     }
 
     public float GetSensitivity() => XSensitivity;

@@ -28,8 +28,8 @@ public sealed class MenuCaptions : Component
 
     private void Refresh()
     {
-        var code = Prefs.GetString("gloamVex_language");
-        var difficulty = Prefs.GetInt("gloamVex_difficulty");
+        var code = Prefs.Get(PreferenceKeys.Language);
+        var difficulty = Prefs.Get(PreferenceKeys.Difficulty);
         if (code == _appliedCode && difficulty == _appliedDifficulty)
         {
             return;

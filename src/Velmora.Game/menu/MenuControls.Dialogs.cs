@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 
 namespace Velmora;
@@ -43,8 +44,6 @@ public sealed partial class MenuControls
     /// <summary>The difficulty buttons in the order of their stored values 0 to 3.</summary>
     internal static readonly string[] DifficultyButtons = ["ButtonEasy", "ButtonMedium", "ButtonHard", "ButtonImpossible"];
 
-    private static readonly string[] QualityNames = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
-
     private static (string, string)[] BuildWheelDialog()
     {
         var list = new List<(string, string)> { ("PrizeWheelFonasImage", "i"), ("WheelImage", "i") };
@@ -81,7 +80,7 @@ public sealed partial class MenuControls
     {
         Switch(SettingsDialog, true);
         SetText("TextAppVersion", engine.application.productName + " " + engine.application.version);
-        SetText("TextQuality", "Quality: " + QualityName(Prefs.GetInt("gloamVex_qsLevel")));
+        SetText("TextQuality", "Quality: " + QualityName(Prefs.Get(PreferenceKeys.QualityLevel)));
         Manager.settingsDialogActive = true;
     }
 
@@ -93,19 +92,19 @@ public sealed partial class MenuControls
     }
 
     /// <summary>The name of a quality level in the settings line; empty outside 0 to 5.</summary>
-    public static string QualityName(int level) => level is >= 0 and <= 5 ? QualityNames[level] : string.Empty;
+    public static string QualityName(int level) => QualityLevels.At(level)?.name ?? string.Empty;
 
     public void OnSoundClick()
     {
-        var enabledValue = Prefs.GetInt("gloamVex_SoundEnabled");
+        var enabledValue = Prefs.Get(PreferenceKeys.SoundEnabled);
         if (enabledValue == 1)
         {
-            Prefs.SetInt("gloamVex_SoundEnabled", 0);
+            Prefs.Set(PreferenceKeys.SoundEnabled, 0);
             Manager.ActivateSoundOffSprite();
         }
         else if (enabledValue == 0)
         {
-            Prefs.SetInt("gloamVex_SoundEnabled", 1);
+            Prefs.Set(PreferenceKeys.SoundEnabled, 1);
             Manager.ActivateSoundOnSprite();
         }
     }
@@ -134,13 +133,13 @@ public sealed partial class MenuControls
 
     private void ChooseDifficulty(int value)
     {
-        Prefs.SetInt("gloamVex_difficulty", value);
+        Prefs.Set(PreferenceKeys.Difficulty, value);
         HighLightDifficultyButton();
     }
 
     public void HighLightDifficultyButton()
     {
-        var stored = Prefs.GetInt("gloamVex_difficulty");
+        var stored = Prefs.Get(PreferenceKeys.Difficulty);
         for (var i = 0; i < DifficultyButtons.Length; i++)
         {
             SetImageColor(DifficultyButtons[i], stored == i ? buttonColorHighlighted : Color.white);
@@ -196,7 +195,7 @@ public sealed partial class MenuControls
 
     public void OnClickRateYes()
     {
-        Prefs.SetInt("gloamVex_rated", 1);
+        Prefs.Set(PreferenceKeys.Rated, 1);
         OpenLink(appUrl);
         HideDialogRate();
     }

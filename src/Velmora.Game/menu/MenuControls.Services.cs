@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Services;
 
 namespace Velmora;
@@ -77,7 +78,7 @@ public sealed partial class MenuControls
             ShowDialogLogin();
             return;
         }
-        leaderboard.OnAddScoreToLeaderBoard(Prefs.GetInt("gloamVex_maxTrennels"));
+        leaderboard.OnAddScoreToLeaderBoard(Prefs.Get(PreferenceKeys.MaxTrennels));
         leaderboard.OnShowLeaderBoard();
     }
 
@@ -86,7 +87,7 @@ public sealed partial class MenuControls
         var leaderboard = LeaderboardOnInternal();
         leaderboard.LogIn();
         leaderboard.OnShowLeaderBoard();
-        Prefs.SetInt("gloamVex_signedGooglePlay", 1);
+        Prefs.Set(PreferenceKeys.SignedGooglePlay, 1);
         HideDialogLogin();
     }
 
@@ -96,7 +97,7 @@ public sealed partial class MenuControls
 
     public void OnPlayClick()
     {
-        Prefs.SetInt("gloamVex_playClicked", Prefs.GetInt("gloamVex_playClicked") + 1);
+        Prefs.Set(PreferenceKeys.PlayClicked, Prefs.Get(PreferenceKeys.PlayClicked) + 1);
         Prefs.SaveQuietly();
         engine.services.Require<IAnalyticsService>().LevelStart(1);
         engine.LoadScene(1);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Data;
 using Velmora;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
@@ -25,19 +26,6 @@ public sealed partial class MenuManager : Component
     public int currentScreenWidth;
     public int currentScreenHeight;
 
-    /// <summary>System language names and the codes they select; anything else is English.</summary>
-    private static readonly Dictionary<string, string> SystemLanguageCodes = new(StringComparer.Ordinal)
-    {
-        ["Russian"] = "ru",
-        ["Spanish"] = "es",
-        ["Portuguese"] = "pr",
-        ["German"] = "de",
-        ["French"] = "fr",
-        ["Italian"] = "it",
-        ["Japanese"] = "jp",
-        ["Korean"] = "kr",
-    };
-
     protected override void Awake()
     {
         languageDialogActive = false;
@@ -53,23 +41,23 @@ public sealed partial class MenuManager : Component
 
     /// <summary>The text-language code for a device language given by its English name.</summary>
     public static string LanguageCodeFor(string systemLanguage) =>
-        SystemLanguageCodes.TryGetValue(systemLanguage, out var code) ? code : "en";
+        Velmora.Data.LanguageCodes.ForDeviceLanguage(systemLanguage);
 
     protected override void Start()
     {
         var internalObject = scene.Find("Internal")!;
         var controls = internalObject.GetComponent<MenuControls>()!;
-        if (Prefs.GetInt("gloamVex_firstTime") != 1)
+        if (Prefs.Get(PreferenceKeys.FirstTime) != 1)
         {
-            Prefs.SetInt("gloamVex_firstTime", 1);
-            Prefs.SetInt("gloamVex_SoundEnabled", 1);
+            Prefs.Set(PreferenceKeys.FirstTime, 1);
+            Prefs.Set(PreferenceKeys.SoundEnabled, 1);
             internalObject.GetComponent<MenuTranslate>()!.SetLanguage(LanguageCodeFor(engine.application.systemLanguage));
         }
 
         engine.audio.masterVolume = 0f;
         SetOverlay(true);
 
-        if (deaktyvuotiUzklanda || Prefs.GetInt("gloamVex_QualityTested") != 1)
+        if (deaktyvuotiUzklanda || Prefs.Get(PreferenceKeys.QualityTested) != 1)
         {
             engine.LoadScene(1);
         }
@@ -79,13 +67,13 @@ public sealed partial class MenuManager : Component
             SetQuality();
             SetOverlay(false);
             deaktyvuotiUzklanda = true;
-            if (!Prefs.HasKey("gloamVex_max_ad_content_rating"))
+            if (!Prefs.Has(PreferenceKeys.MaxAdContentRating))
             {
                 controls.ShowDialogAge();
             }
         }
 
-        var sound = Prefs.GetInt("gloamVex_SoundEnabled");
+        var sound = Prefs.Get(PreferenceKeys.SoundEnabled);
         if (sound == 1)
         {
             ActivateSoundOnSprite();
@@ -97,7 +85,7 @@ public sealed partial class MenuManager : Component
 
         SetQuality();
 
-        var plays = Prefs.GetInt("gloamVex_playClicked");
+        var plays = Prefs.Get(PreferenceKeys.PlayClicked);
         if (plays >= 1 && plays % 5 == 0)
         {
             controls.ShowDialogRate();
@@ -105,43 +93,43 @@ public sealed partial class MenuManager : Component
 
         ReportAchievements(internalObject.GetComponent<Leaderboard>()!);
 
-        if (Prefs.GetInt("gloamVex_signedGooglePlay") == 1)
+        if (Prefs.Get(PreferenceKeys.SignedGooglePlay) == 1)
         {
             internalObject.GetComponent<Leaderboard>()!.LogIn();
         }
 
         scene.Find("lockpickUICountText")!.GetComponent<Text>()!.text =
-            Prefs.GetInt("gloamVex_lockpicks").ToString(CultureInfo.InvariantCulture);
+            Prefs.Get(PreferenceKeys.Lockpicks).ToString(CultureInfo.InvariantCulture);
     }
 
     private void ReportAchievements(Leaderboard leaderboard)
     {
         // The best count is read afresh for every threshold.
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 3)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 3)
         {
             leaderboard.OnAchievementUnlockedApprentice();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 6)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 6)
         {
             leaderboard.OnAchievementUnlockedAdvanced();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 9)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 9)
         {
             leaderboard.OnAchievementUnlockedExpert();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 12)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 12)
         {
             leaderboard.OnAchievementUnlockedMaster();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 16)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 16)
         {
             leaderboard.OnAchievementUnlockedGuru();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 20)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 20)
         {
             leaderboard.OnAchievementUnlockedSavage();
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels") >= 25)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels) >= 25)
         {
             leaderboard.OnAchievementUnlockedMonster();
         }

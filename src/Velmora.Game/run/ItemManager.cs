@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 
 /// <summary>Scatters lockpicks and the keys not yet owned over the numbered spawn places of the nine rooms.</summary>
@@ -41,9 +42,9 @@ public sealed class ItemManager : Component
             }
         }
 
-        var hasBlue = Prefs.GetInt("gloamVex_hasBlueKey", 0) == 1;
-        var hasRed = Prefs.GetInt("gloamVex_hasRedKey", 0) == 1;
-        var hasGreen = Prefs.GetInt("gloamVex_hasGreenKey", 0) == 1;
+        var hasBlue = Prefs.Get(PreferenceKeys.HasBlueKey) == 1;
+        var hasRed = Prefs.Get(PreferenceKeys.HasRedKey) == 1;
+        var hasGreen = Prefs.Get(PreferenceKeys.HasGreenKey) == 1;
 
         var redChance = (int)Random.Range(0f, 1.1f);
         if (!hasRed && redChance == 1)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Rendering;
 
 namespace Velmora;
@@ -15,7 +16,7 @@ public sealed partial class PlayerManager
 
     public void HidePopierelis()
     {
-        var n = Prefs.GetInt("gloamVex_difficulty", 0) == 0 ? 1 : (int)Random.Range(2f, 8.9f);
+        var n = Prefs.Get(PreferenceKeys.Difficulty) == 0 ? 1 : (int)Random.Range(2f, 8.9f);
         MoveUnder("popierelis", "Stalcius", n, new Vector3(0.3f, 0.004f, -0.0013f));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -56,19 +57,19 @@ public sealed partial class PlayerManager : Component
         FindReferences();
         PrepareGame();
 
-        lockpickCount = Prefs.GetInt("gloamVex_lockpicks", 0);
+        lockpickCount = Prefs.Get(PreferenceKeys.Lockpicks);
         ShowLockpickCount();
-        if (Prefs.GetInt("gloamVex_hasBlueKey", 0) == 1)
+        if (Prefs.Get(PreferenceKeys.HasBlueKey) == 1)
         {
             hasBlueKey = true;
             blueKeyIcon!.sprite = blueKeySprite;
         }
-        if (Prefs.GetInt("gloamVex_hasRedKey", 0) == 1)
+        if (Prefs.Get(PreferenceKeys.HasRedKey) == 1)
         {
             hasRedKey = true;
             redKeyIcon!.sprite = redKeySprite;
         }
-        if (Prefs.GetInt("gloamVex_hasGreenKey", 0) == 1)
+        if (Prefs.Get(PreferenceKeys.HasGreenKey) == 1)
         {
             hasGreenKey = true;
             greenKeyIcon!.sprite = greenKeySprite;
@@ -108,7 +109,7 @@ public sealed partial class PlayerManager : Component
 
     protected override void Update()
     {
-        if (!qsChecked && Prefs.GetInt("gloamVex_QualityTested", 0) == 0)
+        if (!qsChecked && Prefs.Get(PreferenceKeys.QualityTested) == 0)
         {
             engine.audio.masterVolume = 0f;
             QualityTestStep();
@@ -138,23 +139,23 @@ public sealed partial class PlayerManager : Component
 
     public void SaveResources()
     {
-        Prefs.SetInt("gloamVex_lockpicks", lockpickCount);
+        Prefs.Set(PreferenceKeys.Lockpicks, lockpickCount);
         // Keys are only ever written as owned: once saved, a key stays owned in later runs.
         if (hasBlueKey)
         {
-            Prefs.SetInt("gloamVex_hasBlueKey", 1);
+            Prefs.Set(PreferenceKeys.HasBlueKey, 1);
         }
         if (hasRedKey)
         {
-            Prefs.SetInt("gloamVex_hasRedKey", 1);
+            Prefs.Set(PreferenceKeys.HasRedKey, 1);
         }
         if (hasGreenKey)
         {
-            Prefs.SetInt("gloamVex_hasGreenKey", 1);
+            Prefs.Set(PreferenceKeys.HasGreenKey, 1);
         }
-        if (Prefs.GetInt("gloamVex_maxTrennels", 1) < trennelsCompleted)
+        if (Prefs.Get(PreferenceKeys.MaxTrennels, 1) < trennelsCompleted)
         {
-            Prefs.SetInt("gloamVex_maxTrennels", trennelsCompleted);
+            Prefs.Set(PreferenceKeys.MaxTrennels, trennelsCompleted);
         }
     }
 
@@ -179,7 +180,7 @@ public sealed partial class PlayerManager : Component
 
     public void SetUpDifficulty()
     {
-        var speed = Prefs.GetInt("gloamVex_difficulty", 0) switch
+        var speed = Prefs.Get(PreferenceKeys.Difficulty) switch
         {
             0 or 1 => 0.9f,
             2 => 1.2f,

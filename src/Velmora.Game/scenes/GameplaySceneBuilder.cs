@@ -61,6 +61,7 @@ public static class GameplaySceneBuilder
         internalObject.AddComponent<HouseRules>().plan = plan;
         internalObject.AddComponent<HeartbeatMonitor>();
         internalObject.AddComponent<HeartbeatCue>();
+        internalObject.AddComponent<CaptureWitness>();
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();

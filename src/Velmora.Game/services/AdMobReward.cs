@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Services;
 using Velmora.Platform.UI;
@@ -20,7 +21,7 @@ public sealed class AdMobReward : Component
         rewardBasedVideo = engine.services.Require<IRewardBasedVideoAd>();
         rewardBasedVideo.onAdRewarded += HandleRewardBasedVideoRewarded;
         rewardBasedVideo.onAdLoaded += HandleRewardBasedVideoLoaded;
-        if (Prefs.HasKey("gloamVex_max_ad_content_rating") && Prefs.HasKey("gloamVex_npa"))
+        if (Prefs.Has(PreferenceKeys.MaxAdContentRating) && Prefs.Has(PreferenceKeys.NonPersonalisedAds))
         {
             RequestRewardBasedVideo();
         }
@@ -42,8 +43,8 @@ public sealed class AdMobReward : Component
         {
             return;
         }
-        var lockpicks = Prefs.GetInt("gloamVex_lockpicks") + 1;
-        Prefs.SetInt("gloamVex_lockpicks", lockpicks);
+        var lockpicks = Prefs.Get(PreferenceKeys.Lockpicks) + 1;
+        Prefs.Set(PreferenceKeys.Lockpicks, lockpicks);
         if (scene.Find("lockpickUICountText") is { } counter)
         {
             counter.GetComponent<Text>()!.text = lockpicks.ToString(CultureInfo.InvariantCulture);
@@ -59,12 +60,12 @@ public sealed class AdMobReward : Component
         var request = new AdRequest()
             .AddTestDevice(AdRequest.SimulatorTestDevice)
             .AddTestDevice(_settings!.TestDeviceId)
-            .AddExtra("max_ad_content_rating", Prefs.GetString("gloamVex_max_ad_content_rating"));
-        if (Prefs.GetInt("gloamVex_tag_for_under_age_of_consent") == 1)
+            .AddExtra("max_ad_content_rating", Prefs.Get(PreferenceKeys.MaxAdContentRating));
+        if (Prefs.Get(PreferenceKeys.UnderAgeOfConsent) == 1)
         {
             request.AddExtra("tag_for_under_age_of_consent", "true");
         }
-        else if (Prefs.GetInt("gloamVex_npa") == 1)
+        else if (Prefs.Get(PreferenceKeys.NonPersonalisedAds) == 1)
         {
             request.AddExtra("npa", "1");
         }

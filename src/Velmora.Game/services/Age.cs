@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
@@ -49,26 +50,26 @@ public sealed class Age : Component
             controls.ShowInvalidYear();
             return;
         }
-        Prefs.SetString("gloamVex_max_ad_content_rating", RatingFor((int)age));
+        Prefs.Set(PreferenceKeys.MaxAdContentRating, RatingFor((int)age));
         controls.HideDialogAge();
         if (age >= 16)
         {
             controls.ShowDialogEuConsent();
             return;
         }
-        Prefs.SetInt("gloamVex_npa", 1);
-        Prefs.SetInt("gloamVex_tag_for_under_age_of_consent", 1);
+        Prefs.Set(PreferenceKeys.NonPersonalisedAds, 1);
+        Prefs.Set(PreferenceKeys.UnderAgeOfConsent, 1);
     }
 
     public void ShowRelevantAds()
     {
-        Prefs.SetInt("gloamVex_npa", 0);
+        Prefs.Set(PreferenceKeys.NonPersonalisedAds, 0);
         Controls().HideDialogEuConsent();
     }
 
     public void ShowNotRelevantAds()
     {
-        Prefs.SetInt("gloamVex_npa", 1);
+        Prefs.Set(PreferenceKeys.NonPersonalisedAds, 1);
         Controls().HideDialogEuConsent();
     }
 

@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Services;
 using Velmora.Services;
@@ -23,7 +24,7 @@ public sealed class Leaderboard : Component
     {
         Service.debugLogEnabled = debugingIsOn;
         Service.Activate();
-        if (Prefs.GetInt("gloamVex_signedGooglePlay") == 1)
+        if (Prefs.Get(PreferenceKeys.SignedGooglePlay) == 1)
         {
             LogIn();
         }

@@ -9,7 +9,7 @@ namespace Velmora.Services;
 /// </summary>
 public static class ServiceTexts
 {
-    public static string SuffixOf(PreferenceStore prefs) => LanguageCodes.SuffixFor(prefs.GetString("gloamVex_language")) ?? "_EN";
+    public static string SuffixOf(PreferenceStore prefs) => LanguageCodes.SuffixFor(prefs.Get(PreferenceKeys.Language)) ?? "_EN";
 
     public static string Get(PreferenceStore prefs, string key) => TextTableData.Get(key, SuffixOf(prefs));
 

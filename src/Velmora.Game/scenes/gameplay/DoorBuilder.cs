@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Meshes;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -39,7 +40,7 @@ public static class DoorBuilder
     {
         var o = kit.scene.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Interactable;
+        o.layer = GameLayers.Interactable;
         o.transform.position = hinge;
         o.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
         var r = o.AddComponent<MeshRenderer>();

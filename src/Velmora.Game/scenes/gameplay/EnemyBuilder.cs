@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
@@ -62,7 +63,7 @@ public static class EnemyBuilder
     {
         var o = scene.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Enemy;
+        o.layer = GameLayers.Enemy;
         o.transform.position = position;
         o.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
 

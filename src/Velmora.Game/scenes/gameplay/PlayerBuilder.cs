@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -11,13 +12,21 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>The player on the porch, facing the front door, with the camera and every sound the run plays.</summary>
 public static class PlayerBuilder
 {
+    /// <summary>The camera above the body's centre.</summary>
     public const float EyeHeight = 0.65f;
+
+    public const float BodyHeight = 1.6f;
+
+    // Narrow enough to pass the house's doorways and the gaps between its furniture.
+    public const float BodyRadius = 0.22f;
+
+    public const float StepOffset = 0.3f;
 
     public static PlayerManager Build(Scene scene)
     {
         var player = scene.CreateObject("Player");
         player.tag = "Player";
-        player.layer = LayerMask.Player;
+        player.layer = GameLayers.Player;
         player.transform.position = HouseLayout.PlayerStart;
         player.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
 
@@ -25,10 +34,7 @@ public static class PlayerBuilder
         var steps = player.AddComponent<AudioSource>();
         steps.volume = 0.55f;
 
-        var cc = player.AddComponent<CharacterController>();
-        cc.height = 1.6f;
-        cc.radius = 0.22f;
-        cc.stepOffset = 0.3f;
+        AddBody(player);
 
         var camera = scene.CreateObject("MainCamera", player.transform);
         camera.tag = "MainCamera";
@@ -60,6 +66,16 @@ public static class PlayerBuilder
         var fps = player.AddComponent<FirstPersonController>();
         fps.m_FootstepSounds = GameSounds.Footsteps();
         return pm;
+    }
+
+    /// <summary>The player's capsule, centred on the object; test scenes build the same body.</summary>
+    public static CharacterController AddBody(SceneObject player)
+    {
+        var cc = player.AddComponent<CharacterController>();
+        cc.height = BodyHeight;
+        cc.radius = BodyRadius;
+        cc.stepOffset = StepOffset;
+        return cc;
     }
 
     private static AudioSource Source(Scene scene, SceneObject player, string clip, bool loop, float volume)

@@ -209,7 +209,7 @@ public static class RunBuilder
         // Thicker than a cell of the walkable area, so the bake always sees it.
         var (za, zb) = (side * (HalfWidth - 0.08f), side * (HalfWidth + Wall + 0.02f));
         var (zmin, zmax) = (MathF.Min(za, zb), MathF.Max(za, zb));
-        kit.Blocker(name, new Vector3(from, 0f, zmin), new Vector3(to, 2.4f, zmax), LayerMask.Default);
+        kit.Blocker(name, new Vector3(from, 0f, zmin), new Vector3(to, 2.4f, zmax), LayerMask.Default).AddComponent<SeeThrough>();
         var zc = side * (HalfWidth + 0.1f);
         var count = (int)MathF.Round((to - from) / 0.16f);
         for (var i = 1; i < count; i++)

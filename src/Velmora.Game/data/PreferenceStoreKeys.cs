@@ -1,0 +1,23 @@
+using Velmora.Platform.Persistence;
+
+namespace Velmora.Data;
+
+/// <summary>Typed reads and writes through <see cref="PreferenceKeys"/>, so a key is never read as the wrong type.</summary>
+public static class PreferenceStoreKeys
+{
+    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key) => prefs.GetInt(key.name, key.defaultValue);
+
+    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key, int defaultValue) => prefs.GetInt(key.name, defaultValue);
+
+    public static float Get(this PreferenceStore prefs, PreferenceKey<float> key) => prefs.GetFloat(key.name, key.defaultValue);
+
+    public static string Get(this PreferenceStore prefs, PreferenceKey<string> key) => prefs.GetString(key.name, key.defaultValue);
+
+    public static void Set(this PreferenceStore prefs, PreferenceKey<int> key, int value) => prefs.SetInt(key.name, value);
+
+    public static void Set(this PreferenceStore prefs, PreferenceKey<float> key, float value) => prefs.SetFloat(key.name, value);
+
+    public static void Set(this PreferenceStore prefs, PreferenceKey<string> key, string value) => prefs.SetString(key.name, value);
+
+    public static bool Has<T>(this PreferenceStore prefs, PreferenceKey<T> key) => prefs.HasKey(key.name);
+}
