@@ -18,14 +18,34 @@ public static class GameHost
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
         var log = new DebugLog();
-        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
+        // The benchmark and a headless run without --prefs keep the store in memory, away from the player's file.
+        var prefsPath = o.bench || (o.headless && o.prefsPath is null) ? null : o.prefsPath ?? DesktopPaths.defaultPreferences;
+        string? lockProblem = null;
+        InstanceLock? instance = null;
+        if (prefsPath is not null && InstanceLock.IsPlayersOwn(prefsPath))
+        {
+            instance = InstanceLock.TryTake(prefsPath, PhysicalFileSystem.Instance, out var busy, out lockProblem);
+            if (busy is not null)
+            {
+                stderr.WriteLine(busy);
+                if (!o.headless)
+                {
+                    SecondStartNotice.Show(busy, o.frames);
+                }
+                return 3;
+            }
+        }
+        using var held = instance;
+        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile, rotates: instance is not null);
+        if (lockProblem is not null)
+        {
+            log.LogWarning(lockProblem);
+        }
         foreach (var problem in Velmora.Data.TextTableData.problems)
         {
             log.LogError($"Texts: {problem}");
         }
-        var prefs = o.bench ? BenchPreferences(log)
-            : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
-            : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log, schema: Velmora.Services.StoredPreferenceKeys.Schema) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
         return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }

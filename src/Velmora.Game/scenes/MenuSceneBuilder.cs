@@ -158,6 +158,7 @@ public static class MenuSceneBuilder
         var cam = scene.CreateObject("MenuCamera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>().fieldOfView = 60f;
+        cam.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.AddComponent<Velmora.MenuCameraDrift>();
         cam.GetComponent<Velmora.MenuCameraDrift>()!.origin = new Vector3(0f, 1.6f, -1.4f);
         cam.transform.position = new Vector3(0f, 1.6f, -1.4f);

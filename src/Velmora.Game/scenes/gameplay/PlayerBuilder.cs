@@ -40,6 +40,7 @@ public static class PlayerBuilder
         camera.tag = "MainCamera";
         camera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var cam = camera.AddComponent<Camera>();
+        camera.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 60f;
