@@ -67,6 +67,7 @@ public static class GameplaySceneBuilder
         player.sceneObject.AddComponent<LookInteractor>();
 
         GameplayHud.Build(scene, internalObject);
+        OptionsScreenBuilder.Build(scene);
         HudWiring.Wire(scene, player);
     }
 

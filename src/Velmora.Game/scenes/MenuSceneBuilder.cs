@@ -63,6 +63,7 @@ public static class MenuSceneBuilder
         BuildConsent(dialogs, controls, captions);
         BuildLoading(scene, captions);
         captions.difficultyDescriptionObject = "DifficultyDescriptionText";
+        OptionsScreenBuilder.Build(scene);
     }
 
     // ---- The house behind the title ----
