@@ -144,7 +144,8 @@ public sealed partial class MenuManager : Component
     protected override void Update()
     {
         var controls = scene.Find("Internal")!.GetComponent<MenuControls>()!;
-        if (Input.GetKeyDown(Key.Escape))
+        // The Options screen over the dialogs answers Escape itself.
+        if (Input.GetKeyDown(Key.Escape) && !KeyboardClaim.Held(engine))
         {
             if (!languageDialogActive && !settingsDialogActive && !rateDialogActive && !loginDialogActive && !dialogQuit
                 && !quitDialogActive && !qualityDialogActive && !prizeDialogActive)

@@ -51,5 +51,6 @@ public static class MenuSceneBuilder
         ConsentDialogBuilder.Build(dialogs, controls, captions);
         LoadingScreenBuilder.Build(scene, captions);
         captions.difficultyDescriptionObject = "DifficultyDescriptionText";
+        OptionsScreenBuilder.Build(scene);
     }
 }
