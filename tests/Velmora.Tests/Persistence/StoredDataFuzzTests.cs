@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using CsCheck;
+using Xunit.Abstractions;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Services;
@@ -14,7 +15,7 @@ namespace Velmora.Tests.Persistence;
 /// cases in the normal run; <c>VELMORA_FUZZ_CASES=100000 dotnet test --filter Category=Fuzz</c> for the long run.
 /// </summary>
 [Trait("Category", "Fuzz")]
-public sealed class StoredDataFuzzTests
+public sealed class StoredDataFuzzTests(ITestOutputHelper output)
 {
     private const ulong Seed = 0x5EED_2026;
     private const string Folder = "/stored";
@@ -101,15 +102,16 @@ public sealed class StoredDataFuzzTests
         var analytics = new JsonLinesAnalytics(engine, new StoredFiles(fs, () => Noon));
         analytics.LevelStart(1);
         analytics.LevelComplete(1);
-        if (disk != StoredDataGen.Disk.Regular)
+        if (disk is StoredDataGen.Disk.NotRegular or StoredDataGen.Disk.Huge)
         {
             Survives(fs, path, bytes, disk);
             return;
         }
         var added = Encoding.UTF8.GetBytes(string.Concat(analytics.lines.Select(static l => l + "\n")));
         var now = fs.files[path];
-        Assert.True(now.AsSpan().EndsWith(added), "the new lines are not at the end");
-        var kept = now[..^added.Length];
+        var appended = now.AsSpan().EndsWith(added);
+        Assert.True(appended || disk != StoredDataGen.Disk.Regular, "the new lines are not at the end");
+        var kept = appended ? now[..^added.Length] : now;
         var aside = fs.files.Where(p => p.Key.StartsWith(path + ".damaged-", StringComparison.Ordinal)).Select(static p => p.Value).SingleOrDefault() ?? [];
         // Only the last line was ever taken out, and nothing was lost.
         Assert.Equal(bytes, (byte[])[.. kept, .. aside]);
@@ -168,7 +170,7 @@ public sealed class StoredDataFuzzTests
         StringComparer.Ordinal);
 
     /// <summary>Runs the property over the seeded cases, in parallel; every failure names its case so it can be run again.</summary>
-    private static void Run(Gen<(byte[] bytes, Disk disk)> gen, Action<int, byte[], Disk> property)
+    private void Run(Gen<(byte[] bytes, Disk disk)> gen, Action<int, byte[], Disk> property)
     {
         var failures = new ConcurrentBag<(int i, string what)>();
         var count = Cases;
@@ -185,6 +187,7 @@ public sealed class StoredDataFuzzTests
                 failures.Add((i, $"{ex.GetType().Name}: {ex.Message.Split('\n')[0]} (disk {disk}, {bytes.Length} bytes: {shown})"));
             }
         });
+        output.WriteLine($"{count} cases, {failures.Count} failed");
         var first = failures.OrderBy(static f => f.i).FirstOrDefault();
         Assert.True(failures.IsEmpty, $"{failures.Count} of {count} cases failed; case {first.i}: {first.what}");
     }
