@@ -25,7 +25,7 @@ public static class Showcases
         {
             At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
             s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
-            s.Find("enemyPriekis1")!.transform.position = HouseLayout.NichePoint(4, 0);
+            s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
         });
         add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
         foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
