@@ -25,8 +25,18 @@ public static class Showcases
         {
             At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
             s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
-            s.Find("enemyPriekis1")!.transform.position = HouseLayout.NichePoint(4, 0);
+            s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
         });
+        add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
+        foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
+        {
+            var p = page;
+            add("options-" + p.ToString().ToLowerInvariant(), s =>
+            {
+                MenuSceneBuilder.Build(s);
+                s.CreateObject("OpenOptions").AddComponent<OpenOptionsOnStart>().page = p;
+            });
+        }
         var cellar = EnemyBuilder.CellarCentre;
         add("ghost", s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f));
     }
