@@ -25,6 +25,7 @@ public static class MenuSceneBuilder
         var age = internalObject.AddComponent<Velmora.Age>();
         internalObject.AddComponent<Velmora.AdMobReward>();
         internalObject.AddComponent<Leaderboard>();
+        internalObject.AddComponent<Velmora.FocusPause>();
         var captions = internalObject.AddComponent<Velmora.MenuCaptions>();
         manager.soundOn = Sprites.SoundOn;
         manager.soundOff = Sprites.SoundOff;
