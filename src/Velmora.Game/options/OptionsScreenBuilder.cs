@@ -56,6 +56,7 @@ public static class OptionsScreenBuilder
             ending.AddComponent<CaptureFlashSoftener>();
         }
         KeepDarkModeTogglesTogether(scene);
+        scene.FindIncludingInactive("ButtonCrouch")?.AddComponent<HoldCrouchButton>();
         canvas.enabled = false;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
         return screen;
