@@ -13,6 +13,9 @@ public sealed class Controls : Component
 {
     public bool controlsActive = true;
 
+    /// <summary>False while the desktop hides the on-screen controls: then they take no touches.</summary>
+    public bool onScreenShown = true;
+
     public float currentScreenWidth = 1280f;
     public float currentScreenHeight = 720f;
 
@@ -94,12 +97,31 @@ public sealed class Controls : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
-        {
-            scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!.Crouch();
-        }
+        CrouchKey();
 
         RelayoutIfScreenChanged();
+    }
+
+    /// <summary>
+    /// The crouch key toggles the posture, or with the hold option crouches while it is held and stands on release.
+    /// </summary>
+    private void CrouchKey()
+    {
+        var options = GameOptions.Of(engine);
+        var key = options.KeyFor("crouch");
+        var hold = options.crouch == "hold";
+        if (Input.GetKeyDown(key))
+        {
+            var player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
+            if (!hold || player.standing)
+            {
+                player.Crouch();
+            }
+        }
+        else if (hold && Input.GetKeyUp(key) && scene.FindWithTag("Player")!.GetComponent<PlayerManager>() is { standing: false } crouched)
+        {
+            crouched.Crouch();
+        }
     }
 
     public void SetUpControllers()
@@ -191,7 +213,7 @@ public sealed class Controls : Component
             return Vector2.Zero;
         }
 
-        var v = GetInputMobile();
+        var v = onScreenShown ? GetInputMobile() : Vector2.Zero;
         if (GetComponent<DesktopControls>() is { enabled: true } desktop)
         {
             var k = desktop.keyboardMove;
@@ -258,7 +280,7 @@ public sealed class Controls : Component
         return new Vector2(x, y);
     }
 
-    public Vector2 GetInputMouse() => controlsActive ? GetInputMobileArrow() : Vector2.Zero;
+    public Vector2 GetInputMouse() => controlsActive && onScreenShown ? GetInputMobileArrow() : Vector2.Zero;
 
     public Vector2 GetInputMobileArrow()
     {

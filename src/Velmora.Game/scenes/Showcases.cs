@@ -16,6 +16,12 @@ public static class Showcases
             var x = HouseLayout.LineStart(line) + 0.5f;
             add("house-line" + line, s => At(s, new Vector3(x, 1.0f, 0f), 90f));
         }
+        // The numbered plate over a line's door, seen as the player walks up to it.
+        add("house-plate", s =>
+        {
+            At(s, new Vector3(HouseLayout.DoorX(4) - 2.6f, 1.0f, 0.2f), 90f);
+            s.FindWithTag("MainCamera")!.transform.localRotation = MathUtil.Euler(-14f, 0f, 0f);
+        });
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
         add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
         var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;
@@ -25,8 +31,18 @@ public static class Showcases
         {
             At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
             s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
-            s.Find("enemyPriekis1")!.transform.position = HouseLayout.NichePoint(4, 0);
+            s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
         });
+        add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
+        foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
+        {
+            var p = page;
+            add("options-" + p.ToString().ToLowerInvariant(), s =>
+            {
+                MenuSceneBuilder.Build(s);
+                s.CreateObject("OpenOptions").AddComponent<OpenOptionsOnStart>().page = p;
+            });
+        }
         var cellar = EnemyBuilder.CellarCentre;
         add("ghost", s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f));
     }

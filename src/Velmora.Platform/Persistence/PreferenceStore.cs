@@ -18,11 +18,14 @@ public sealed class PreferenceStore
     private readonly StoredFiles _files;
     private string? _lastSaveError;
 
-    private PreferenceStore(string? path, DebugLog log, StoredFiles files)
+    private readonly PreferenceSchema? _schema;
+
+    private PreferenceStore(string? path, DebugLog log, StoredFiles files, PreferenceSchema? schema)
     {
         this.path = path;
         _log = log;
         _files = files;
+        _schema = schema;
     }
 
     /// <summary>The file behind the store, or null for a store kept only in memory.</summary>
@@ -48,12 +51,13 @@ public sealed class PreferenceStore
 
     public IReadOnlyCollection<string> keys => _values.Keys;
 
-    public static PreferenceStore InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog(), StoredFiles.Default);
+    public static PreferenceStore InMemory(DebugLog? log = null, PreferenceSchema? schema = null) => new(null, log ?? new DebugLog(), StoredFiles.Default, schema);
 
     /// <summary>Opens the store at <paramref name="filePath"/>; a missing file is an empty store. Never throws for the disk.</summary>
-    public static PreferenceStore Open(string filePath, DebugLog log, StoredFiles? files = null)
+    /// <remarks>With a <paramref name="schema"/>, a value stored with another type than its key's is damaged.</remarks>
+    public static PreferenceStore Open(string filePath, DebugLog log, StoredFiles? files = null, PreferenceSchema? schema = null)
     {
-        var store = new PreferenceStore(Path.GetFullPath(filePath), log, files ?? StoredFiles.Default);
+        var store = new PreferenceStore(Path.GetFullPath(filePath), log, files ?? StoredFiles.Default, schema);
         store.load = store._files.Load(store.path!, "Preferences", log, store.Parse);
         return store;
     }
@@ -61,7 +65,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.kind == PrefKind.Int ? v.i : defaultValue;
+        _values.TryGetValue(key, out var v) && v.kind == PreferenceType.Int ? v.i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
@@ -70,18 +74,18 @@ public sealed class PreferenceStore
         {
             _floatDefaults[key] = defaultValue;
         }
-        return _values.TryGetValue(key, out var v) && v.kind == PrefKind.Float ? v.f : defaultValue;
+        return _values.TryGetValue(key, out var v) && v.kind == PreferenceType.Float ? v.f : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.kind == PrefKind.String ? v.s! : defaultValue;
+        _values.TryGetValue(key, out var v) && v.kind == PreferenceType.String ? v.s! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new PrefValue(PreferenceType.Int, value, 0f, null));
 
     /// <summary>Any value is kept for later reads; a save writes NaN as the key's default and ±∞ as ±<see cref="float.MaxValue"/>.</summary>
-    public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new PrefValue(PreferenceType.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0f, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new PrefValue(PreferenceType.String, 0, 0f, value ?? string.Empty));
 
     /// <summary>The default a float key's NaN is saved as before any reader has passed one.</summary>
     public void SetFloatDefault(string key, float value) => _floatDefaults[key] = value;
@@ -139,10 +143,10 @@ public sealed class PreferenceStore
                 w.WriteStartObject(k);
                 switch (v.kind)
                 {
-                    case PrefKind.Int:
+                    case PreferenceType.Int:
                         w.WriteNumber("int", v.i);
                         break;
-                    case PrefKind.Float:
+                    case PreferenceType.Float:
                         w.WriteNumber("float", Storable(k, v.f));
                         break;
                     default:
@@ -163,7 +167,7 @@ public sealed class PreferenceStore
         {
             return value;
         }
-        var stored = float.IsNaN(value) ? _floatDefaults.GetValueOrDefault(key) : float.IsPositiveInfinity(value) ? float.MaxValue : float.MinValue;
+        var stored = float.IsNaN(value) ? (_schema is not null && _schema.TryGetFloatDefault(key, out var d) ? d : _floatDefaults.GetValueOrDefault(key)) : float.IsPositiveInfinity(value) ? float.MaxValue : float.MinValue;
         if (_adjustedOnSave.Add(key))
         {
             _log.LogWarning($"Preference {key} is {value}, which a file cannot hold; it is saved as {stored}.");
@@ -203,7 +207,7 @@ public sealed class PreferenceStore
         var damaged = new List<string>();
         foreach (var entry in values.EnumerateObject())
         {
-            if (TryParseValue(entry.Value, out var v))
+            if (TryParseValue(entry.Value, out var v) && (_schema is null || !_schema.TryGetType(entry.Name, out var type) || type == v.kind))
             {
                 _values[entry.Name] = v;
             }
@@ -244,25 +248,18 @@ public sealed class PreferenceStore
         switch (typed.Name)
         {
             case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out var i):
-                value = new PrefValue(PrefKind.Int, i, 0f, null);
+                value = new PrefValue(PreferenceType.Int, i, 0f, null);
                 return true;
             case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out var f) && float.IsFinite(f):
-                value = new PrefValue(PrefKind.Float, 0, f, null);
+                value = new PrefValue(PreferenceType.Float, 0, f, null);
                 return true;
             case "string" when val.ValueKind == JsonValueKind.String:
-                value = new PrefValue(PrefKind.String, 0, 0f, val.GetString()!);
+                value = new PrefValue(PreferenceType.String, 0, 0f, val.GetString()!);
                 return true;
             default:
                 return false;
         }
     }
 
-    private enum PrefKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct PrefValue(PrefKind kind, int i, float f, string? s);
+    private readonly record struct PrefValue(PreferenceType kind, int i, float f, string? s);
 }

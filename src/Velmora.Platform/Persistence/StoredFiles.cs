@@ -86,7 +86,7 @@ public sealed class StoredFiles
         }
         if (!setAside)
         {
-            var kept = $"{what} in {path} is damaged ({reason}); the defaults stand in for what could not be read.";
+            var kept = $"{what} in {path} is damaged ({reason}); what could not be read is ignored and its defaults are used.";
             log.LogError(kept);
             return new StoredLoad(StoredFileStatus.Damaged, true, null, reason) { message = kept };
         }
@@ -99,6 +99,59 @@ public sealed class StoredFiles
         var line = $"{what} in {path} is damaged ({reason}); it was kept as {aside} and the defaults stand in for what could not be read.";
         log.LogError(line);
         return new StoredLoad(StoredFileStatus.Damaged, true, aside, reason) { message = line };
+    }
+
+    /// <summary>
+    /// Checks a file that lines are only ever appended to. A last line cut short (no line end) or one that does not hold
+    /// (<paramref name="lineHolds"/>) is copied to a file of its own beside it, "name.damaged-stamp", and cut off; every
+    /// line before it stays. The result says whether lines may be appended this launch.
+    /// </summary>
+    public StoredLoad CheckAppendOnly(string path, string what, DebugLog log, Func<byte[], bool> lineHolds)
+    {
+        long start;
+        byte[] tail;
+        try
+        {
+            using var opened = fileSystem.OpenRead(path);
+            if (opened.kind == FileKind.Missing)
+            {
+                return new StoredLoad(StoredFileStatus.Missing, true, null, null);
+            }
+            if (opened.kind == FileKind.NotRegular)
+            {
+                return Unreadable(path, what, log, "it is not a regular file");
+            }
+            (start, tail) = LastLine(opened.stream!, opened.length);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Unreadable(path, what, log, ex.Message);
+        }
+        var whole = tail.Length > 0 && tail[^1] == (byte)'\n';
+        if (tail.Length == 0 || (whole && (tail.Length == 1 || lineHolds(tail[..^1]))))
+        {
+            return new StoredLoad(StoredFileStatus.Ok, true, null, null);
+        }
+        var reason = whole ? "its last line is damaged" : "its last line was cut short";
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 1; fileSystem.Exists(target); n++)
+        {
+            target = $"{path}.damaged-{stamp}-{n}";
+        }
+        try
+        {
+            fileSystem.WriteNew(target, tail);
+            TrySyncFolderOf(path);
+            fileSystem.Truncate(path, start);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Unreadable(path, what, log, $"{reason}, and it could not be set aside: {ex.Message}");
+        }
+        var line = $"{what} in {path}: {reason}; that line was kept as {target} and the lines before it stay.";
+        log.LogError(line);
+        return new StoredLoad(StoredFileStatus.Damaged, true, target, reason) { message = line };
     }
 
     /// <summary>Moves the file to a new name beside it, "name.damaged-stamp"; returns that name, or null and why not.</summary>
@@ -221,7 +274,11 @@ public sealed class StoredFiles
     {
         var line = $"{what} in {path} cannot be read ({reason}); it is left as it is and nothing will be saved to it until the game is started again.";
         log.LogError(line);
-        return new StoredLoad(StoredFileStatus.Unreadable, false, null, reason) { message = line };
+        return new StoredLoad(StoredFileStatus.Unreadable, false, null, reason)
+        {
+            message = line,
+            notice = $"{what} cannot be read ({Brief(reason)}): nothing will be saved to it this time.",
+        };
     }
 
     private void TrySyncFolderOf(string path)
@@ -234,6 +291,58 @@ public sealed class StoredFiles
         {
             // The move happened; its durability is the next save's concern.
         }
+    }
+
+    /// <summary>Where the last line starts and its bytes (with its line end, if it has one), read back from the end.</summary>
+    private static (long start, byte[] tail) LastLine(Stream stream, long length)
+    {
+        const int Window = 64 * 1024;
+        var end = length;
+        var chunks = new List<byte[]>();
+        var pos = length;
+        // The line end of the last line itself does not start it.
+        var skipFinal = true;
+        while (pos > 0)
+        {
+            var size = (int)Math.Min(Window, pos);
+            pos -= size;
+            stream.Seek(pos, SeekOrigin.Begin);
+            var chunk = new byte[size];
+            stream.ReadExactly(chunk);
+            var searchTo = chunk.Length - 1;
+            if (skipFinal)
+            {
+                skipFinal = false;
+                if (chunk[^1] == (byte)'\n')
+                {
+                    searchTo--;
+                }
+            }
+            var nl = searchTo < 0 ? -1 : Array.LastIndexOf(chunk, (byte)'\n', searchTo);
+            if (nl >= 0)
+            {
+                chunks.Insert(0, chunk[(nl + 1)..]);
+                return (pos + nl + 1, Concat(chunks, end - (pos + nl + 1)));
+            }
+            chunks.Insert(0, chunk);
+            if (end - pos > MaxBytes)
+            {
+                throw new NotSupportedException("its last line is longer than any line it holds");
+            }
+        }
+        return (0, Concat(chunks, end));
+    }
+
+    private static byte[] Concat(List<byte[]> chunks, long length)
+    {
+        var all = new byte[length];
+        var at = 0;
+        foreach (var c in chunks)
+        {
+            c.CopyTo(all, at);
+            at += c.Length;
+        }
+        return all;
     }
 
     /// <summary>Reads to the end, or returns null past <see cref="MaxBytes"/>: a file may grow after its length was taken.</summary>

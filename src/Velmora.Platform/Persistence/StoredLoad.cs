@@ -8,4 +8,7 @@ public readonly record struct StoredLoad(StoredFileStatus status, bool canWrite,
 {
     /// <summary>One line for the player and the log when something went wrong; null when all is well.</summary>
     public string? message { get; init; }
+
+    /// <summary>A short line for the screen when the file cannot be read and will not be written this launch; null otherwise.</summary>
+    public string? notice { get; init; }
 }

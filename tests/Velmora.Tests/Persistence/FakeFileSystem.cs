@@ -184,7 +184,7 @@ public sealed class FakeFileSystem : IFileSystem
 
         public override bool CanRead => true;
 
-        public override bool CanSeek => false;
+        public override bool CanSeek => bytes is not null;
 
         public override bool CanWrite => false;
 
@@ -222,7 +222,15 @@ public sealed class FakeFileSystem : IFileSystem
         {
         }
 
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin)
+        {
+            if (bytes is null || origin != SeekOrigin.Begin)
+            {
+                throw new NotSupportedException();
+            }
+            _position = offset;
+            return offset;
+        }
 
         public override void SetLength(long value) => throw new NotSupportedException();
 

@@ -208,4 +208,29 @@ public sealed class PreferenceFaultTests : IDisposable
             Assert.Equal(1, PreferenceStore.Open(path, new DebugLog()).GetInt("gloamVex_lockpicks"));
         }
     }
+
+    [Theory]
+    [InlineData("an int key stored as a float", "\"gloamVex_lockpicks\":{\"float\":4}", "gloamVex_lockpicks")]
+    [InlineData("a float key stored as an int", "\"gloamVex_sensitivity\":{\"int\":1}", "gloamVex_sensitivity")]
+    [InlineData("a text key stored as an int", "\"gloamVex_language\":{\"int\":1}", "gloamVex_language")]
+    public void With_the_key_table_a_value_of_another_type_than_its_key_is_damaged(string what, string entry, string key)
+    {
+        var path = PathOf("p.json");
+        File.WriteAllText(path, $"{{\"values\":{{{entry},\"gloamVex_qsLevel\":{{\"int\":3}},\"custom\":{{\"float\":2}}}}}}");
+        var s = PreferenceStore.Open(path, new DebugLog(), schema: Velmora.Services.StoredPreferenceKeys.Schema);
+        Assert.False(s.HasKey(key), what);
+        Assert.Equal(3, s.GetInt("gloamVex_qsLevel"));
+        Assert.Equal(2f, s.GetFloat("custom"));
+        Assert.NotNull(s.movedAsidePath);
+    }
+
+    [Fact]
+    public void With_the_key_table_a_NaN_sensitivity_is_saved_as_its_default_before_any_read()
+    {
+        var path = PathOf("p.json");
+        var s = PreferenceStore.Open(path, new DebugLog(), schema: Velmora.Services.StoredPreferenceKeys.Schema);
+        s.SetFloat("gloamVex_sensitivity", float.NaN);
+        s.Save();
+        Assert.Equal(0.5f, PreferenceStore.Open(path, new DebugLog()).GetFloat("gloamVex_sensitivity"));
+    }
 }

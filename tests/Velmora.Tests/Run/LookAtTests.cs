@@ -208,6 +208,46 @@ public class LookAtTests
         Assert.False(f.Showing("ButtonOpen"));
     }
 
+    [Theory]
+    [InlineData("taken, then furniture, then the door", true, true)]
+    [InlineData("seen, then furniture, then the door", false, true)]
+    [InlineData("taken, then straight to the door", true, false)]
+    public void After_a_lockpick_leaves_the_view_E_acts_on_the_door_in_front(string _, bool take, bool furnitureBetween)
+    {
+        SceneObject? pick = null;
+        SceneObject? table = null;
+        Door? door = null;
+        var f = Looking((fx, s) =>
+        {
+            pick = Ahead(s, "lockpick0", "lockpick", 1f);
+            s.CreateObject("Sparkle", pick.transform).AddComponent<ParticleSystem>();
+            table = Ahead(s, "Table", "Untagged", 1f, sideways: 5f);
+            door = DoorAhead(s, "Door", 1.5f, sideways: 10f);
+        });
+        f.Frames(1);
+        if (take)
+        {
+            f.player.TakeAction();
+        }
+        // The view swings without an empty frame between, as a turning player's does.
+        pick!.transform.position += new Vector3(20f, 0f, 0f);
+        if (furnitureBetween)
+        {
+            table!.transform.position -= new Vector3(5f, 0f, 0f);
+            f.Frames(1);
+            Assert.False(f.player.seeLockpick);
+            table.transform.position += new Vector3(20f, 0f, 0f);
+        }
+        door!.transform.position -= new Vector3(10f, 0f, 0f);
+        f.Frames(1);
+
+        Assert.True(f.Showing("ButtonOpen"));
+        f.keys.down.Add(Key.E);
+        f.Frames(1);
+        Assert.True(door.GetComponent<Animator>()!.IsTriggerSet("OpenDoor"));
+        Assert.Equal(take ? 1 : 0, f.player.lockpickCount);
+    }
+
     [Fact]
     public void A_door_is_toggled_and_a_stuck_door_never_opens()
     {

@@ -22,19 +22,19 @@ public static class EnemyBuilder
     /// </summary>
     public static readonly Vector3 PenCentre = new(-75f, 0f, 0f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, RunPlan plan)
     {
         var controller = EnemyAnimation.Create();
         var body = GhostMesh.Body();
         var eyes = GhostMesh.Eyes();
         var shadow = GhostMesh.ShadowMaterial();
 
-        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), 1.0f, controller, body, eyes, shadow, 1);
+        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), plan.rightSpeed, controller, body, eyes, shadow, 1);
         Ghost(scene, "Enemy", "enemyKaire", PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
         for (var i = 1; i <= 5; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            Ghost(scene, "enemyPriekis" + n, "enemyPriekis" + n, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), 1.0f, controller, body, eyes, shadow, 2 + i);
+            Ghost(scene, "enemyPriekis" + n, "enemyPriekis" + n, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), plan.FrontSpeed(i - 1), controller, body, eyes, shadow, 2 + i);
         }
 
         var spots = scene.CreateObject("EnemySpots");

@@ -48,7 +48,7 @@ public sealed class LookInteractor : Component
             _hud?.ShowTextPopierelis();
         }
         _hud?.ShowOpen();
-        if (Input.GetKeyDown(Key.E))
+        if (Input.GetKeyDown(GameOptions.Of(engine).KeyFor("act")))
         {
             Act();
         }

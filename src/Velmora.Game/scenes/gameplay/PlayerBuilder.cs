@@ -40,6 +40,7 @@ public static class PlayerBuilder
         camera.tag = "MainCamera";
         camera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var cam = camera.AddComponent<Camera>();
+        camera.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 60f;
@@ -61,6 +62,10 @@ public static class PlayerBuilder
         pm.verksmas = Source(scene, player, "verksmas", false, 0.45f);
         pm.chasing = Source(scene, player, "chasing", true, 0.9f);
         pm.nearby = Source(scene, player, "nearby", true, 0.7f);
+        // Crying and heartbeats are the house's ambience; every other sound here is an effect.
+        pm.verksmas.group = SoundGroup.Ambience;
+        pm.chasing.group = SoundGroup.Ambience;
+        pm.nearby.group = SoundGroup.Ambience;
         pm.end = Source(scene, player, "end", false, 1f);
 
         var fps = player.AddComponent<FirstPersonController>();

@@ -28,7 +28,7 @@ public static class RoomBuilder
     }
 
     /// <summary>The room's inner corner nearest the corridor and the run's start.</summary>
-    public static Vector3 Origin(int line) => new(LineStart(line) + DenEnd(false) + Wall, 0f, HalfWidth + Wall);
+    public static Vector3 Origin(int line) => new(LineStart(line) + DenEnd + Wall, 0f, HalfWidth + Wall);
 
     private static void BuildRoom(HouseKit kit, int k, int line)
     {
