@@ -21,9 +21,13 @@ public static class GameHost
     {
         var log = new DebugLog();
         using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
-        var prefs = o.bench ? BenchPreferences(log) : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        // Headless the player's own preferences are used only when --prefs names them.
+        var prefs = o.bench ? BenchPreferences(log)
+            : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
+            : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
         var seed = o.seed ?? Environment.TickCount;
-        return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
+        o = o with { seed = seed };
+        return o.headless ? RunHeadless(o, log, prefs, seed, stdout, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }
 
     /// <summary>
@@ -37,7 +41,7 @@ public static class GameHost
         return prefs;
     }
 
-    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -60,7 +64,20 @@ public static class GameHost
             engine.Frame(FixedFrame);
         }
         engine.Shutdown();
+        PrintAutoplaySummary(engine, stdout);
         return engine.quitRequested ? engine.exitCode : 0;
+    }
+
+    /// <summary>The built-in player's closing lines, when it played.</summary>
+    private static void PrintAutoplaySummary(Engine engine, TextWriter stdout)
+    {
+        if (engine.inputBackend is AutoPlay.AutoPlayInput autoplay)
+        {
+            foreach (var line in autoplay.player.ClosingLines())
+            {
+                stdout.WriteLine(line);
+            }
+        }
     }
 
     private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
@@ -85,7 +102,9 @@ public static class GameHost
                 engine.Shutdown();
                 return 0;
             }
-            return Loop(session, o);
+            var code = Loop(session, o);
+            PrintAutoplaySummary(engine, stdout);
+            return code;
         }
         finally
         {
@@ -149,11 +168,17 @@ public static class GameHost
     private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr)
     {
         engine.autoplay = o.autoplay;
+        SceneCatalog.Register(engine);
         if (o.autoplay)
         {
-            AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions { seed = o.seed ?? 1 });
+            AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions
+            {
+                seed = o.seed ?? 1,
+                runs = o.runs,
+                policy = Enum.Parse<AutoPlay.RunPolicy>(o.policy, ignoreCase: true),
+                difficulty = o.difficulty,
+            });
         }
-        SceneCatalog.Register(engine);
         RegisterGameShowcases(engine);
         if (o.scene is { } name)
         {
