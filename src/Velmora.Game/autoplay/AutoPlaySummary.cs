@@ -27,7 +27,7 @@ public static class AutoPlaySummary
         var neverCaught = runs.Count(static r => r.outcome != RunOutcome.Captured);
         if (stood.Count == 0)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"autoplay: standing_to_capture caught=0 never_caught={neverCaught}");
+            return string.Create(CultureInfo.InvariantCulture, $"autoplay: standing_to_capture caught=0 never_caught={neverCaught} median=- min=- max=-");
         }
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay: standing_to_capture caught={stood.Count} never_caught={neverCaught} median={Median(stood):0.0} min={stood.Min():0.0} max={stood.Max():0.0}");
