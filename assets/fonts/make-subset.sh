@@ -9,9 +9,10 @@
 #
 #   apt-get install -y fonttools fonts-noto-core fonts-ebgaramond-extra fonts-morisawa-bizud-gothic fonts-nanum
 #
-# Rerun it whenever the texts change: it collects every non-ASCII character of the *.cs files under
-# src/Velmora.Game (the text tables) and src/Velmora.Desktop (the window's own labels) and adds it to a fixed
-# base set, so the fonts always cover what the texts use. It fails, naming the characters, when a font lacks one.
+# Rerun it whenever the texts change: it collects every non-ASCII character of the game's text files
+# (src/Velmora.Game/data/texts/*.txt, the same files the game loads its texts and fonts from) and of the *.cs
+# files under src/Velmora.Desktop (the window's own labels) and adds it to a fixed base set, so the fonts always
+# cover what the texts use. It fails, naming the characters, when a font lacks one.
 # The output is byte-for-byte the same for the same input, so a rerun without new characters leaves git clean.
 # All four sources are SIL OFL 1.1. A subset is a Modified Version under the OFL and Nanum reserves its names,
 # so every subset is renamed ("Velmora ...") and keeps the original copyright and licence records.
@@ -58,7 +59,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 # Character lists, one hex code point a line, one list per font.
-"$py" - "$work" "$repo/src/Velmora.Game" "$repo/src/Velmora.Desktop" <<'PY'
+"$py" - "$work" "$repo/src/Velmora.Game/data/texts:.txt" "$repo/src/Velmora.Desktop:.cs" <<'PY'
 import os, sys, unicodedata
 
 work, sources = sys.argv[1], sys.argv[2:]
@@ -67,11 +68,12 @@ def span(a, b):
     return set(range(a, b + 1))
 
 used = set()
-for source in sources:
+for spec in sources:
+    source, ext = spec.rsplit(":", 1)
     for root, dirs, files in os.walk(source):
         dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
         for name in sorted(files):
-            if name.endswith(".cs"):
+            if name.endswith(ext):
                 with open(os.path.join(root, name), encoding="utf-8-sig") as f:
                     for ch in f.read():
                         cp = ord(ch)

@@ -10,6 +10,11 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
+        if (args is ["chase", ..])
+        {
+            ChaseCheck.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         Checks();
     }

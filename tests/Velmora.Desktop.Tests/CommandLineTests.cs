@@ -93,4 +93,16 @@ public sealed class CommandLineTests
         Assert.StartsWith("no display: ", lines[0]);
         Assert.EndsWith("; use --headless", lines[0].TrimEnd());
     }
+
+    [Fact]
+    public void TheTestsKeepTheGamesFilesOutOfTheHome()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        foreach (var folder in new[] { DesktopPaths.configFolder, DesktopPaths.dataFolder })
+        {
+            Assert.StartsWith(TestHome.folder, folder);
+            Assert.False(folder.StartsWith(Path.Combine(home, ".config"), StringComparison.Ordinal));
+            Assert.False(folder.StartsWith(Path.Combine(home, ".local"), StringComparison.Ordinal));
+        }
+    }
 }

@@ -13,11 +13,10 @@ public sealed class GlyphTests
 
     public static TheoryData<string, string> Samples()
     {
-        var names = new[] { "English", "Russian", "Spanish", "Portuguese", "German", "French", "Italian", "Japanese", "Korean" };
         var data = new TheoryData<string, string>();
-        for (var i = 0; i < names.Length; i++)
+        for (var i = 0; i < LanguageCodes.All.Count; i++)
         {
-            data.Add(names[i], FixtureScenes.Samples[i]);
+            data.Add(LanguageCodes.All[i].deviceLanguage, FixtureScenes.Samples[i]);
         }
         return data;
     }
@@ -30,10 +29,16 @@ public sealed class GlyphTests
         Assert.Empty(Missing(sample).Select(cp => $"{language}: U+{cp:X4}"));
     }
 
-    [Fact]
-    public void EveryCharacterOfEveryTextHasAGlyph()
+    public static TheoryData<string> Languages() => new(LanguageCodes.Codes);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryCharacterOfEveryTextHasAGlyph(string code)
     {
-        var missing = TextTableData.AllTexts().SelectMany(Missing).Distinct().Select(cp => $"U+{cp:X4} {char.ConvertFromUtf32(cp)}");
+        var suffix = LanguageCodes.SuffixFor(code)!;
+        var missing = TextTableData.Keys
+            .SelectMany(key => Missing(TextTableData.Get(key, suffix)).Select(cp => $"{code}.txt {key}: U+{cp:X4} {char.ConvertFromUtf32(cp)}"))
+            .Distinct();
         Assert.Empty(missing);
     }
 

@@ -221,6 +221,68 @@ public sealed class RendererTests
         Assert.InRange(layered.b, alone.b - 6, alone.b + 6);
     }
 
+    [Theory]
+    [InlineData("no post effects of its own", 0)]
+    [InlineData("vignette", 3)]
+    [InlineData("vignette, grain and glow", 5)]
+    public void TheHeartbeatDarkensTheEdgesOnEveryLevel(string _, int level)
+    {
+        _w.engine.quality.SetQualityLevel(level);
+        var calm = GreyScreen(0f, 1f);
+        var beat = GreyScreen(1f, 1f);
+        Assert.InRange(beat.corner, 0, calm.corner * 0.4);
+        Assert.InRange(beat.centre, calm.centre - 8, calm.centre + 8);
+    }
+
+    [Theory]
+    [InlineData("no post effects of its own", 0, 1.6f)]
+    [InlineData("no post effects of its own", 0, 0.6f)]
+    [InlineData("vignette, grain and glow", 5, 1.6f)]
+    public void BrightnessIsAGammaStepOnTheWorld(string _, int level, float brightness)
+    {
+        _w.engine.quality.SetQualityLevel(level);
+        var plain = GreyScreen(0f, 1f);
+        var stepped = GreyScreen(0f, brightness);
+        // Gamma of a mid grey: (v / 255) ^ (1 / brightness).
+        var expected = 255.0 * Math.Pow(plain.centre / 255.0, 1.0 / brightness);
+        Assert.InRange(stepped.centre, expected - 10, expected + 10);
+    }
+
+    /// <summary>The centre and a corner of an empty grey world under the given screen effects (grain averaged out).</summary>
+    private (double centre, double corner) GreyScreen(float edgeDarkening, float brightness)
+    {
+        _w.engine.LoadScene("grey", scene => scene.renderSettings.backgroundColor = new Platform.Core.Color(0.4f, 0.4f, 0.4f));
+        _w.engine.Frame(1f / 60f);
+        _w.engine.screenEffects.edgeDarkening = edgeDarkening;
+        _w.engine.screenEffects.brightness = brightness;
+        try
+        {
+            var shot = Capture();
+            return (Patch(shot, shot.width / 2, shot.height / 2), Patch(shot, 12, 12));
+        }
+        finally
+        {
+            _w.engine.screenEffects.edgeDarkening = 0f;
+            _w.engine.screenEffects.brightness = 1f;
+        }
+    }
+
+    private static double Patch(WindowCapture shot, int cx, int cy)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = cy - 8; y <= cy + 8; y += 2)
+        {
+            for (var x = cx - 8; x <= cx + 8; x += 2)
+            {
+                var p = shot.Pixel(x, y);
+                sum += (p.r + p.g + p.b) / 3.0;
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
     /// <summary>The middle of a double-sided ghost box 5 ahead of the camera, with another ghost box somewhere on the same line.</summary>
     private (int r, int g, int b) GhostPixel((float distance, float size)? other)
     {
@@ -232,7 +294,7 @@ public sealed class RendererTests
             var ghost = new Platform.Rendering.Material("GhostBody")
             {
                 color = new Platform.Core.Color(0.8f, 0.85f, 1f, 0.6f),
-                shading = Platform.Rendering.ShadingModel.Ghost,
+                flags = Platform.Rendering.MaterialFlags.Rim | Platform.Rendering.MaterialFlags.DepthPrePass | Platform.Rendering.MaterialFlags.Additive,
                 emission = new Platform.Core.Color(0.4f, 0.4f, 0.45f),
                 transparent = true,
                 doubleSided = true,

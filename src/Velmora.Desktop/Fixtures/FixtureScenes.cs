@@ -29,11 +29,11 @@ public static class FixtureScenes
         "열쇠를 가져가세요.",
     };
 
-    public static void Register(Engine engine)
+    public static void Register(Action<string, Action<Scene>> add)
     {
-        engine.showcases[Fixture] = BuildFixture;
-        engine.showcases[Corridor] = BuildCorridor;
-        engine.showcases[Handedness] = BuildHandedness;
+        add(Fixture, BuildFixture);
+        add(Corridor, BuildCorridor);
+        add(Handedness, BuildHandedness);
     }
 
     public static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation)
@@ -89,7 +89,7 @@ public static class FixtureScenes
         AddBox(scene, "LitBox", new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), new Material("Box") { color = new Color(0.9f, 0.85f, 0.75f) }, false);
         AddBox(scene, "RightMarker", new Vector3(2.2f, 0.6f, 0f), new Vector3(0.8f, 0.8f, 0.8f), new Material("Marker") { color = Color.red, shading = ShadingModel.Unlit }, false);
         AddBox(scene, "Ghost", new Vector3(-2.2f, 1.1f, 1.5f), new Vector3(0.6f, 1.6f, 0.4f),
-            new Material("Ghost") { color = new Color(0.8f, 0.85f, 1f, 0.6f), shading = ShadingModel.Ghost, transparent = true, emission = new Color(0.05f, 0.06f, 0.08f) }, false);
+            new Material("Ghost") { color = new Color(0.8f, 0.85f, 1f, 0.6f), flags = MaterialFlags.Rim | MaterialFlags.DepthPrePass | MaterialFlags.Additive, transparent = true, emission = new Color(0.05f, 0.06f, 0.08f) }, false);
 
         AddUi(scene);
     }
@@ -165,7 +165,7 @@ public static class FixtureScenes
         var wood = new Material("Wood") { color = new Color(0.45f, 0.3f, 0.18f) };
         var lampMat = new Material("Lamp") { color = Color.white, emission = new Color(0.9f, 0.8f, 0.6f), shading = ShadingModel.Unlit };
         var doorMat = new Material("Door") { color = new Color(0.4f, 0.28f, 0.2f) };
-        var ghostMat = new Material("Ghost") { color = new Color(0.8f, 0.85f, 1f, 0.5f), shading = ShadingModel.Ghost, transparent = true };
+        var ghostMat = new Material("Ghost") { color = new Color(0.8f, 0.85f, 1f, 0.5f), flags = MaterialFlags.Rim | MaterialFlags.DepthPrePass | MaterialFlags.Additive, transparent = true };
         var random = new Random(7);
         for (var line = 0; line < 30; line++)
         {

@@ -1,89 +1,196 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Velmora.Desktop.Fixtures;
+using Velmora.Desktop.Rendering;
 using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Velmora.Desktop.Hosting;
 
-/// <summary>Flies a fixed camera path through the current scene at each quality level and prints a table.</summary>
+/// <summary>
+/// Flies a fixed camera path through the current scene at each quality level, and the same path once more through
+/// the baseline pass (the same draws through one plain lit shader), and prints both side by side.
+/// </summary>
 public static class Bench
 {
     public const int WarmUpFrames = 20;
     public const int MeasuredFrames = 240;
     public const int Rounds = 4;
 
-    public sealed record Row(int level, string name, double fps, double p50, double p95, double p99, double renderMs, int drawCalls, long triangles, double memoryMb, double allocatedKbPerFrame);
+    public sealed record Row(
+        int level, string name, double p50, double p95, double p99, double baselineP50, double baselineP99, double ratio,
+        int draws, long triangles, int shaderSwitches, int materialSwitches, int renderWidth, int renderHeight,
+        double bytesPerFrame, double workingSetMB);
 
-    public static IReadOnlyList<Row> Run(DesktopSession session, TextWriter output, int measured = MeasuredFrames)
+    public static IReadOnlyList<Row> Run(DesktopSession session, TextWriter output, int measured = MeasuredFrames, bool json = false)
     {
         var engine = session.engine;
+        var renderer = session.renderer;
         Raylib.SetTargetFPS(0);
-        var rows = new List<Row>();
+        // The render size comes from the window by the game's own rule, as in play.
+        engine.screen.resolutionRule ??= MenuManager.RenderSize;
+        engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.screen.ApplyRule();
         var scene = engine.activeScene!;
         var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
         var path = Path(scene);
-        output.WriteLine($"velmora --bench: scene '{scene.name}', {engine.screen.width}x{engine.screen.height}, {measured} frames a level");
-        output.WriteLine("level  name        fps     p50 ms   p95 ms   p99 ms  render ms   draws  triangles  memory MB  alloc KB/frame");
         var levels = QualitySettings.Presets.Count;
-        var times = new List<double>[levels];
-        var draws = new long[levels];
-        var render = new double[levels];
-        var allocated = new long[levels];
-        var tris = new long[levels];
-        var memory = new double[levels];
+        var game = new Series[levels];
+        var bare = new Series[levels];
         for (var level = 0; level < levels; level++)
         {
-            times[level] = new List<double>(measured);
+            game[level] = new Series(measured);
+            bare[level] = new Series(measured);
         }
-        // Levels take turns in rounds, so a machine that gets busier or quieter part-way does not favour one level.
+        // Levels take turns in rounds, and each level's game and baseline frames follow each other on the same
+        // stretch of the path, so a machine that gets busier or quieter part-way favours neither.
         var perRound = Math.Max(1, measured / Rounds);
         for (var round = 0; round < Rounds; round++)
         {
             for (var level = 0; level < levels; level++)
             {
                 engine.quality.SetQualityLevel(level);
-                for (var f = -WarmUpFrames / Rounds; f < perRound; f++)
+                foreach (var baseline in new[] { false, true })
                 {
-                    var (pos, rot) = path((round * perRound + Math.Max(f, 0)) / (float)(perRound * Rounds));
-                    camera.transform.SetPositionAndRotation(pos, rot);
-                    var bytes = GC.GetAllocatedBytesForCurrentThread();
-                    var start = Stopwatch.GetTimestamp();
-                    engine.Frame(1f / 60f);
-                    var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                    if (f >= 0)
+                    renderer.baseline = baseline;
+                    var series = baseline ? bare[level] : game[level];
+                    for (var f = -WarmUpFrames / Rounds; f < perRound; f++)
                     {
-                        times[level].Add(ms);
-                        draws[level] += engine.renderer.lastStats.drawCalls;
-                        render[level] += engine.renderer.lastStats.renderMilliseconds;
-                        allocated[level] += bytes;
-                        tris[level] += engine.renderer.lastStats.triangles;
+                        var (pos, rot) = path((round * perRound + Math.Max(f, 0)) / (float)(perRound * Rounds));
+                        camera.transform.SetPositionAndRotation(pos, rot);
+                        var bytes = GC.GetAllocatedBytesForCurrentThread();
+                        var start = Stopwatch.GetTimestamp();
+                        engine.Frame(1f / 60f);
+                        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                        if (f >= 0)
+                        {
+                            series.Add(ms, bytes, renderer.counters);
+                        }
                     }
+                    series.workingSet = Math.Max(series.workingSet, Environment.WorkingSet / (1024.0 * 1024.0));
                 }
-                memory[level] = Math.Max(memory[level], Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0));
             }
+        }
+        renderer.baseline = false;
+        var rows = new List<Row>();
+        for (var level = 0; level < levels; level++)
+        {
+            var g = game[level];
+            var b = bare[level];
+            var (p50, p95, p99) = (g.Pct(0.5), g.Pct(0.95), g.Pct(0.99));
+            var (b50, b99) = (b.Pct(0.5), b.Pct(0.99));
+            rows.Add(new Row(level, QualitySettings.Presets[level].name, p50, p95, p99, b50, b99, b50 > 0 ? p50 / b50 : 0,
+                (int)(g.draws / g.count), g.triangles / g.count, (int)(g.shaderSwitches / g.count), (int)(g.materialSwitches / g.count),
+                g.renderWidth, g.renderHeight, g.bytes / (double)g.count, Math.Max(g.workingSet, b.workingSet)));
+        }
+        if (json)
+        {
+            WriteJson(output, rows);
+        }
+        else
+        {
+            WriteTable(output, rows, scene, engine, measured);
+            output.WriteLine("lamps summed per lit draw, levels 0-5: " + string.Join("  ", game.Select(static g => (g.lamps / (double)Math.Max(g.litDraws, 1)).ToString("F2", CultureInfo.InvariantCulture))));
+        }
+        return rows;
+    }
+
+    private static void WriteTable(TextWriter output, List<Row> rows, Scene scene, Engine engine, int measured)
+    {
+        output.WriteLine($"velmora --bench: scene '{scene.name}', window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {measured} frames a level and as many through the baseline");
+        output.WriteLine("level  name         p50 ms   p95 ms   p99 ms  base p50  base p99  ratio  draws  triangles  shader sw  material sw  render      bytes/frame  working set MB");
+        foreach (var r in rows)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,5}  {1,-10} {2,8:F2} {3,8:F2} {4,8:F2} {5,9:F2} {6,9:F2} {7,6:F2} {8,6} {9,10} {10,10} {11,12}  {12,-10} {13,12:F0} {14,15:F0}",
+                r.level, r.name, r.p50, r.p95, r.p99, r.baselineP50, r.baselineP99, r.ratio, r.draws, r.triangles, r.shaderSwitches,
+                r.materialSwitches, $"{r.renderWidth}x{r.renderHeight}", r.bytesPerFrame, r.workingSetMB));
         }
         if (!ReferenceEquals(engine.activeScene, scene))
         {
             output.WriteLine($"note: the scene changed to '{engine.activeScene?.name}' during the run; the figures mix both.");
         }
-        for (var level = 0; level < levels; level++)
-        {
-            var sorted = times[level].Order().ToArray();
-            var n = sorted.Length;
-            var row = new Row(level, QualitySettings.Presets[level].name, 1000.0 / sorted.Average(), Pct(sorted, 0.5), Pct(sorted, 0.95), Pct(sorted, 0.99),
-                render[level] / n, (int)(draws[level] / n), tris[level] / n, memory[level], allocated[level] / 1024.0 / n);
-            rows.Add(row);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-10} {2,7:F1} {3,8:F2} {4,8:F2} {5,8:F2} {6,10:F2} {7,7} {8,10} {9,10:F0} {10,15:F2}",
-                row.level, row.name, row.fps, row.p50, row.p95, row.p99, row.renderMs, row.drawCalls, row.triangles, row.memoryMb, row.allocatedKbPerFrame));
-        }
-        return rows;
     }
 
-    private static double Pct(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    private static void WriteJson(TextWriter output, List<Row> rows)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartArray();
+            foreach (var r in rows)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("level", r.level);
+                w.WriteNumber("p50", Math.Round(r.p50, 3));
+                w.WriteNumber("p95", Math.Round(r.p95, 3));
+                w.WriteNumber("p99", Math.Round(r.p99, 3));
+                w.WriteNumber("baselineP50", Math.Round(r.baselineP50, 3));
+                w.WriteNumber("baselineP99", Math.Round(r.baselineP99, 3));
+                w.WriteNumber("ratio", Math.Round(r.ratio, 3));
+                w.WriteNumber("draws", r.draws);
+                w.WriteNumber("triangles", r.triangles);
+                w.WriteNumber("shaderSwitches", r.shaderSwitches);
+                w.WriteNumber("materialSwitches", r.materialSwitches);
+                w.WriteNumber("renderWidth", r.renderWidth);
+                w.WriteNumber("renderHeight", r.renderHeight);
+                w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+                w.WriteNumber("workingSetMB", Math.Round(r.workingSetMB, 1));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    /// <summary>One level's measured frames, game or baseline.</summary>
+    private sealed class Series
+    {
+        private readonly List<double> _times;
+
+        public Series(int capacity) => _times = new List<double>(capacity);
+
+        public int count => Math.Max(_times.Count, 1);
+
+        public long draws;
+        public long triangles;
+        public long shaderSwitches;
+        public long materialSwitches;
+        public long bytes;
+        public long lamps;
+        public long litDraws;
+        public int renderWidth;
+        public int renderHeight;
+        public double workingSet;
+
+        public void Add(double ms, long allocated, RenderCounters c)
+        {
+            _times.Add(ms);
+            bytes += allocated;
+            draws += c.draws;
+            triangles += c.triangles;
+            shaderSwitches += c.shaderSwitches;
+            materialSwitches += c.materialSwitches;
+            lamps += c.lampsSummed;
+            litDraws += c.litDraws;
+            renderWidth = c.renderWidth;
+            renderHeight = c.renderHeight;
+        }
+
+        public double Pct(double q)
+        {
+            if (_times.Count == 0)
+            {
+                return 0;
+            }
+            var sorted = _times.Order().ToArray();
+            return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        }
+    }
 
     /// <summary>Along the length of a long scene, looking ahead; around the middle of a small one.</summary>
     private static Func<float, (Vector3, Quaternion)> Path(Scene scene)

@@ -24,9 +24,11 @@ public static class CommandLine
         var difficulty = WholeNumber("--difficulty", "0..3", "With --autoplay: the level chosen in the menu's difficulty dialog before Play.");
         var bench = new Option<bool>("--bench") { Description = "Fly a fixed camera path at each quality level and print a table." };
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
+        var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
+        var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, bench, scene,
+            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, bench, scene, json, quality,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -53,6 +55,8 @@ public static class CommandLine
             difficulty = parsed.GetValue(difficulty),
             bench = parsed.GetValue(bench),
             scene = parsed.GetValue(scene),
+            json = parsed.GetValue(json),
+            quality = parsed.GetValue(quality),
         };
         var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
@@ -137,6 +141,14 @@ public static class CommandLine
         if (o.bench && o.headless)
         {
             return "--bench measures drawing and needs a window; leave out --headless.";
+        }
+        if (o.json && !o.bench)
+        {
+            return "--json goes with --bench.";
+        }
+        if (o.quality is < 0 or > 5)
+        {
+            return "--quality must be a level from 0 to 5.";
         }
         if (o.screenshotPath is { Length: 0 } || o.prefsPath is { Length: 0 })
         {

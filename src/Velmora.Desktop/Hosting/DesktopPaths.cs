@@ -28,18 +28,7 @@ public static class DesktopPaths
                     continue;
                 }
                 var code = value.Split('_', '.', '@')[0].ToLowerInvariant();
-                return code switch
-                {
-                    "ru" => "Russian",
-                    "es" => "Spanish",
-                    "pt" => "Portuguese",
-                    "de" => "German",
-                    "fr" => "French",
-                    "it" => "Italian",
-                    "ja" => "Japanese",
-                    "ko" => "Korean",
-                    _ => "English",
-                };
+                return Velmora.Data.LanguageCodes.DeviceLanguageOfLocale(code);
             }
             return "English";
         }

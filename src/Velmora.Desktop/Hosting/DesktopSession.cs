@@ -1,5 +1,4 @@
 using Velmora.Desktop.Audio;
-using Velmora.Desktop.Fixtures;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Desktop.Text;
@@ -35,9 +34,9 @@ public sealed class DesktopSession : IDisposable
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
         var renderer = new RaylibRenderer(fonts, log);
         var audio = sound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
-        var monitor = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
+        // The screen is the window: the render-size rule works from its size, not the monitor's.
+        var ww = Raylib.GetRenderWidth();
+        var wh = Raylib.GetRenderHeight();
         ScreenInfo? screen = null;
         var engine = new Engine(new EngineOptions
         {
@@ -47,8 +46,8 @@ public sealed class DesktopSession : IDisposable
             renderer = renderer,
             inputBackend = new DeferredInput(() => screen!),
             audioBackend = audio,
-            screenWidth = mw > 0 ? mw : DesktopWindow.DefaultWidth,
-            screenHeight = mh > 0 ? mh : DesktopWindow.DefaultHeight,
+            screenWidth = ww > 0 ? ww : DesktopWindow.DefaultWidth,
+            screenHeight = wh > 0 ? wh : DesktopWindow.DefaultHeight,
             dataDirectory = DesktopPaths.dataFolder,
             configDirectory = DesktopPaths.ConfigFolderFor(prefs),
             systemLanguage = DesktopPaths.systemLanguage,
@@ -56,9 +55,14 @@ public sealed class DesktopSession : IDisposable
         screen = engine.screen;
         renderer.Bind(engine);
         engine.textMeasurer = new RaylibTextMeasurer(fonts);
-        FixtureScenes.Register(engine);
         return new DesktopSession(engine, renderer, fonts, audio);
     }
+
+    /// <summary>
+    /// Tells the engine when the window took a new size (a drag, or full screen at the display's size), so the
+    /// render size follows by the game's rule.
+    /// </summary>
+    public void FollowWindowSize() => engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void Dispose()
     {

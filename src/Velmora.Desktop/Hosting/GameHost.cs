@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Reflection;
 using Velmora.Data;
-using Velmora.Desktop.Fixtures;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Scenes;
@@ -20,11 +18,34 @@ public static class GameHost
     public static int Run(LaunchOptions o, TextWriter stdout, TextWriter stderr)
     {
         var log = new DebugLog();
-        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile);
-        // Headless the player's own preferences are used only when --prefs names them.
-        var prefs = o.bench ? BenchPreferences(log)
-            : o.headless && o.prefsPath is null ? PreferenceStore.InMemory(log)
-            : PreferenceStore.Open(o.prefsPath ?? DesktopPaths.defaultPreferences, log);
+        // The benchmark and a headless run without --prefs keep the store in memory, away from the player's file.
+        var prefsPath = o.bench || (o.headless && o.prefsPath is null) ? null : o.prefsPath ?? DesktopPaths.defaultPreferences;
+        string? lockProblem = null;
+        InstanceLock? instance = null;
+        if (prefsPath is not null && InstanceLock.IsPlayersOwn(prefsPath))
+        {
+            instance = InstanceLock.TryTake(prefsPath, PhysicalFileSystem.Instance, out var busy, out lockProblem);
+            if (busy is not null)
+            {
+                stderr.WriteLine(busy);
+                if (!o.headless)
+                {
+                    SecondStartNotice.Show(busy, o.frames);
+                }
+                return 3;
+            }
+        }
+        using var held = instance;
+        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile, rotates: instance is not null);
+        if (lockProblem is not null)
+        {
+            log.LogWarning(lockProblem);
+        }
+        foreach (var problem in Velmora.Data.TextTableData.problems)
+        {
+            log.LogError($"Texts: {problem}");
+        }
+        var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log, schema: Velmora.Services.StoredPreferenceKeys.Schema) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
         o = o with { seed = seed };
         return o.headless ? RunHeadless(o, log, prefs, seed, stdout, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
@@ -48,11 +69,12 @@ public static class GameHost
             seed = seed,
             prefs = prefs,
             log = log,
-            dataDirectory = DesktopPaths.dataFolder,
+            // A headless run on the store in memory leaves the player's games record and analytics alone as well.
+            dataDirectory = prefs.path is null ? null : DesktopPaths.dataFolder,
             configDirectory = DesktopPaths.ConfigFolderFor(prefs),
             systemLanguage = DesktopPaths.systemLanguage,
         });
-        FixtureScenes.Register(engine);
+        OptionsStore.InMemory(log: log).Register(engine);
         if (!Start(engine, o, stderr))
         {
             return 2;
@@ -92,13 +114,17 @@ public static class GameHost
         {
             using var session = DesktopSession.Create(log, prefs, seed);
             var engine = session.engine;
-            if (!Start(engine, o, stderr))
+            var options = PlayerOptions(o, log, prefs);
+            options.Register(engine);
+            using var keyNames = new Input.X11KeyNames();
+            engine.services.Register<IKeyNames>(keyNames);
+            if (!Start(engine, o, stderr, ShowsNotice(o, options.options)))
             {
                 return 2;
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames);
+                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
                 engine.Shutdown();
                 return 0;
             }
@@ -112,17 +138,30 @@ public static class GameHost
         }
     }
 
+    /// <summary>
+    /// The player's options.json beside the preferences; the benchmark, the built-in player and showcases run with
+    /// the defaults, so a player's settings never move their figures.
+    /// </summary>
+    private static OptionsStore PlayerOptions(LaunchOptions o, DebugLog log, PreferenceStore prefs) =>
+        o.bench || o.autoplay ? OptionsStore.InMemory(log: log) : OptionsStore.Open(Path.Combine(DesktopPaths.ConfigFolderFor(prefs), OptionsStore.FileName), log);
+
+    /// <summary>The photosensitivity notice comes once, before the menu of a player's own launch.</summary>
+    public static bool ShowsNotice(LaunchOptions o, GameOptions options) =>
+        !options.noticeShown && !o.headless && !o.autoplay && !o.bench && o.scene is null && o.screenshotPath is null;
+
     private static int Loop(DesktopSession session, LaunchOptions o)
     {
         var engine = session.engine;
         // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
         var fixedStep = o.screenshotPath is not null;
-        Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+        var display = new DisplayOptions(fixedStep);
+        var options = OptionsStore.Of(engine);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
         {
-            DesktopWindow.HandleFullScreenKeys();
+            display.Apply(options.options, options);
+            session.FollowWindowSize();
             if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
             {
                 session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -165,7 +204,7 @@ public static class GameHost
     }
 
     /// <summary>Registers the scenes and loads the first one (or the showcase asked for).</summary>
-    private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr)
+    private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr, bool notice = false)
     {
         engine.autoplay = o.autoplay;
         SceneCatalog.Register(engine);
@@ -179,12 +218,16 @@ public static class GameHost
                 difficulty = o.difficulty,
             });
         }
-        RegisterGameShowcases(engine);
+        var showcases = ShowcaseCatalog.Create();
+        if (o.quality is { } level)
+        {
+            engine.quality.SetQualityLevel(level);
+        }
         if (o.scene is { } name)
         {
-            if (!engine.showcases.TryGetValue(name, out var build))
+            if (!showcases.TryGet(name, out var build))
             {
-                stderr.WriteLine($"--scene: there is no showcase named '{name}' (there are: {string.Join(", ", engine.showcases.Keys.Order())}).");
+                stderr.WriteLine($"--scene: there is no showcase named '{name}' (there are: {string.Join(", ", showcases.names.Order())}).");
                 return false;
             }
             engine.LoadScene(name, build);
@@ -192,21 +235,17 @@ public static class GameHost
         }
         if (o.bench)
         {
-            // Without a scene named, the benchmark flies through the gameplay house (the fixture corridor if the game has none).
-            var house = engine.showcases.TryGetValue(BenchScene, out var h) ? (BenchScene, h) : (FixtureScenes.Corridor, engine.showcases[FixtureScenes.Corridor]);
-            engine.LoadScene(house.Item1, house.Item2);
+            // Without a scene named, the benchmark flies through the gameplay house.
+            engine.LoadScene(BenchScene, showcases[BenchScene]);
+            return true;
+        }
+        if (notice)
+        {
+            engine.LoadScene(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
             return true;
         }
         engine.LoadSceneImmediately(SceneCatalog.Menu);
         return true;
-    }
-
-    /// <summary>The game's showcases register themselves through <c>Velmora.Scenes.Showcases.Register(Engine)</c> when the game has them.</summary>
-    private static void RegisterGameShowcases(Engine engine)
-    {
-        var type = typeof(SceneCatalog).Assembly.GetType("Velmora.Scenes.Showcases");
-        var register = type?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, new[] { typeof(Engine) });
-        register?.Invoke(null, new object[] { engine });
     }
 
     /// <summary>Ctrl+C ends a headless run after the current frame, so the preferences are saved.</summary>

@@ -31,4 +31,10 @@ public sealed record LaunchOptions
     public bool bench { get; init; }
 
     public string? scene { get; init; }
+
+    /// <summary>The bench prints JSON instead of its table.</summary>
+    public bool json { get; init; }
+
+    /// <summary>The quality level to start at; the stored one is left as it is (the menu applies it when it opens).</summary>
+    public int? quality { get; init; }
 }

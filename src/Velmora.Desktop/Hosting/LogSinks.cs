@@ -1,13 +1,15 @@
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 
 namespace Velmora.Desktop.Hosting;
 
-/// <summary>Sends the debug log to standard error and to the log file.</summary>
+/// <summary>Sends the debug log to standard error and to the log file, which every running game appends whole lines to.</summary>
 public sealed class LogSinks : IDisposable
 {
-    private StreamWriter? _file;
+    private LogFile? _file;
 
-    public static LogSinks Attach(DebugLog log, string? filePath)
+    /// <summary>With <paramref name="rotates"/> (the instance-lock holder only) the log file is rotated as it grows.</summary>
+    public static LogSinks Attach(DebugLog log, string? filePath, bool rotates = false)
     {
         var sinks = new LogSinks();
         log.AddSink(static e => Console.Error.WriteLine(Format(e)));
@@ -16,8 +18,8 @@ public sealed class LogSinks : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                sinks._file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                log.AddSink(e => sinks._file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z {Format(e)}"));
+                sinks._file = new LogFile(filePath, rotates);
+                log.AddSink(e => sinks.Write(e));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -29,9 +31,23 @@ public sealed class LogSinks : IDisposable
 
     private static string Format(LogEntry e) => $"[{e.level.ToString().ToLowerInvariant()}] {e.message}";
 
-    public void Dispose()
+    private void Write(LogEntry e)
     {
-        _file?.Dispose();
-        _file = null;
+        var file = _file;
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            file.Write($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z {Environment.ProcessId} {Format(e)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Console.Error.WriteLine($"[warning] the log file {file.path} cannot be written any more: {ex.Message}");
+        }
     }
+
+    public void Dispose() => _file = null;
 }

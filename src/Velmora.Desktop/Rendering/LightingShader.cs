@@ -3,18 +3,22 @@ using Raylib_cs;
 
 namespace Velmora.Desktop.Rendering;
 
-/// <summary>One compiled variant of the lighting shader (lighting model, shading model, fog mode) with its uniform locations.</summary>
+/// <summary>One compiled variant of the lighting shader with its uniform locations and the lamps it was last given.</summary>
 internal sealed class LightingShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
     private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel, _shadowKernel;
+    private readonly Vector3[] _positions = new Vector3[ShaderSources.MaxPointLights];
+    private readonly Vector3[] _colors = new Vector3[ShaderSources.MaxPointLights];
+    private readonly float[] _ranges = new float[ShaderSources.MaxPointLights];
+    private readonly int[] _lamps = new int[ShaderSources.MaxPointLights];
+    private int _lampCount = -1;
     private int _frame = -1;
 
-    public LightingShader(bool perPixel, bool specular, bool shadows, int shading, int fogMode)
+    public LightingShader((string vertex, string fragment) source, bool shadows)
     {
-        var (vs, fs) = ShaderSources.Lighting(perPixel, specular, shadows, shading, fogMode);
-        shader = Raylib.LoadShaderFromMemory(vs, fs);
-        this.shadows = shadows && perPixel && shading != 1;
+        shader = Raylib.LoadShaderFromMemory(source.vertex, source.fragment);
+        this.shadows = shadows;
         int L(string n) => Raylib.GetShaderLocation(shader, n);
         _lightDir = L("lightDir");
         _lightColor = L("lightColor");
@@ -41,36 +45,54 @@ internal sealed class LightingShader : IDisposable
 
     public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Sets the frame's lights and fog once per frame, however many draws use this variant.</summary>
-    public void SetFrame(int frame, FrameLighting f, Matrix4x4 lightViewProjection, int shadowMapSize)
+    /// <summary>Sets the frame's light and fog once per frame, however many draws use this variant.</summary>
+    public void SetFrame(int frame, FrameLights f, Matrix4x4 lightViewProjection, int shadowMapSize, int shadowKernel)
     {
         if (_frame == frame)
         {
             return;
         }
         _frame = frame;
+        _lampCount = -1;
         if (shadows)
         {
             Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
             Raylib.SetShaderValue(shader, _shadowTexel, 1f / Math.Max(shadowMapSize, 1), ShaderUniformDataType.Float);
-            // The largest map gets the wide filter: 5 x 5 taps instead of 3 x 3, softer edges for the top level.
-            Raylib.SetShaderValue(shader, _shadowKernel, shadowMapSize >= 2048 ? 2 : 1, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, _shadowKernel, shadowKernel, ShaderUniformDataType.Int);
             // Unit 5 is left alone by the material maps that mesh drawing binds.
             Raylib.SetShaderValue(shader, _shadowMap, 5, ShaderUniformDataType.Int);
         }
         Raylib.SetShaderValue(shader, _lightDir, f.lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightColor, f.lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _ambient, f.ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _pointCount, f.pointCount, ShaderUniformDataType.Int);
-        if (f.pointCount > 0)
-        {
-            Raylib.SetShaderValueV(shader, _pointPos, f.pointPositions, ShaderUniformDataType.Vec3, f.pointCount);
-            Raylib.SetShaderValueV(shader, _pointColor, f.pointColors, ShaderUniformDataType.Vec3, f.pointCount);
-            Raylib.SetShaderValueV(shader, _pointRange, f.pointRanges, ShaderUniformDataType.Float, f.pointCount);
-        }
         Raylib.SetShaderValue(shader, _viewPos, f.viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogColor, f.fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogParams, f.fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The lamps of one draw (indices into the frame's lamps); nothing is sent when they are the last ones sent.</summary>
+    public void SetLamps(FrameLights f, ReadOnlySpan<int> lamps)
+    {
+        if (_lampCount == lamps.Length && lamps.SequenceEqual(_lamps.AsSpan(0, _lampCount)))
+        {
+            return;
+        }
+        _lampCount = lamps.Length;
+        for (var i = 0; i < lamps.Length; i++)
+        {
+            var l = lamps[i];
+            _lamps[i] = l;
+            _positions[i] = f.positions[l];
+            _colors[i] = f.colors[l];
+            _ranges[i] = f.ranges[l];
+        }
+        Raylib.SetShaderValue(shader, _pointCount, lamps.Length, ShaderUniformDataType.Int);
+        if (lamps.Length > 0)
+        {
+            Raylib.SetShaderValueV(shader, _pointPos, _positions, ShaderUniformDataType.Vec3, lamps.Length);
+            Raylib.SetShaderValueV(shader, _pointColor, _colors, ShaderUniformDataType.Vec3, lamps.Length);
+            Raylib.SetShaderValueV(shader, _pointRange, _ranges, ShaderUniformDataType.Float, lamps.Length);
+        }
     }
 
     public void SetMaterial(Platform.Rendering.Material m)

@@ -32,43 +32,52 @@ internal static class ShaderSources
             return pow(light / (1.0 + 0.25 * light) * 1.25, vec3(0.9));
         }
 
-        // Lamp light scattered by the mist at a point: the fog glows around the lamps and stays dark between them.
-        vec3 mistGlow(vec3 p)
+        // Lamp light scattered by the mist near a point: the fog glows around the lamps and stays dark between them.
+        float mistAt(float dist, float range)
         {
-            vec3 glow = vec3(0.0);
-            for (int i = 0; i < 8; i++)
-            {
-                if (i >= pointCount) { break; }
-                float x = clamp(1.0 - length(pointPos[i] - p) / (pointRange[i] * 0.8), 0.0, 1.0);
-                glow += pointColor[i] * x * x;
-            }
-            return glow;
+            float x = clamp(1.0 - dist / (range * 0.8), 0.0, 1.0);
+            return x * x;
         }
 
-        vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 specular)
+        // Lamp light reaching a surface point; the loop runs over this draw's own lamps only, and the mist around
+        // them is summed in the same loop.
+        vec3 directLight(vec3 p, vec3 n, float shadow, out vec3 specular, out vec3 mist)
         {
             vec3 sum = ambient + lightColor * max(dot(n, -lightDir), 0.0) * shadow;
             specular = vec3(0.0);
+            mist = vec3(0.0);
         #ifdef SPECULAR
             vec3 v = normalize(viewPos - p);
             float shininess = mix(4.0, 64.0, smoothness);
             vec3 h = normalize(v - lightDir);
             specular += lightColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * shadow;
         #endif
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < LAMP_COUNT; i++)
             {
-                if (i >= pointCount) { break; }
                 vec3 d = pointPos[i] - p;
                 float dist = length(d);
                 float att = falloff(dist, pointRange[i]);
                 vec3 l = d / max(dist, 0.0001);
                 sum += pointColor[i] * max(dot(n, l), 0.0) * att;
+        #ifdef MIST
+                mist += pointColor[i] * mistAt(dist, pointRange[i]);
+        #endif
         #ifdef SPECULAR
                 vec3 hp = normalize(v + l);
                 specular += pointColor[i] * pow(max(dot(n, hp), 0.0), shininess) * smoothness * att;
         #endif
             }
             return sum;
+        }
+
+        vec3 mistOnly(vec3 p)
+        {
+            vec3 mist = vec3(0.0);
+            for (int i = 0; i < LAMP_COUNT; i++)
+            {
+                mist += pointColor[i] * mistAt(length(pointPos[i] - p), pointRange[i]);
+            }
+            return mist;
         }
         """;
 
@@ -105,7 +114,8 @@ internal static class ShaderSources
             fragColor = vertexColor;
         #if defined(PER_VERTEX) && !defined(UNLIT)
             vec3 specular;
-            vertLight = grade(directLight(fragPos, fragNormal, 1.0, specular));
+            vec3 mist;
+            vertLight = grade(directLight(fragPos, fragNormal, 1.0, specular, mist));
         #endif
         #ifdef SHADOWS
             fragLightPos = lightVP * world;
@@ -178,8 +188,13 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 mist = vec3(0.0);
         #ifdef UNLIT
             vec3 color = albedo.rgb + emission;
+            vec3 light = vec3(1.0);
+        #ifdef MIST
+            mist = mistOnly(fragPos);
+        #endif
         #else
             vec3 n = normalize(fragNormal);
             // The world is drawn through a mirror, so the side the window calls front is a face's back.
@@ -192,7 +207,7 @@ internal static class ShaderSources
         #ifdef SHADOWS
             shadow = shadowAt(n);
         #endif
-            vec3 light = grade(directLight(fragPos, n, shadow, specular));
+            vec3 light = grade(directLight(fragPos, n, shadow, specular, mist));
         #endif
             vec3 color = albedo.rgb * light + specular + emission;
         #endif
@@ -201,49 +216,94 @@ internal static class ShaderSources
         #else
             float dist = 0.0;
         #endif
-        #ifdef GHOST
-            // Pale, see-through, glowing at the silhouette; drawn additively. Only the nearest surface reaches
-            // here (the depth pass hides the rest), and the rim fades in softly toward the outline.
+        #ifdef RIM
+            // Pale, see-through, glowing at the silhouette. With a depth pre-pass only the nearest surface reaches
+            // here, and the rim fades in softly toward the outline.
             vec3 v = normalize(viewPos - fragPos);
+        #ifdef UNLIT
+            vec3 n = normalize(fragNormal);
+        #endif
             float rim = pow(1.0 - abs(dot(n, v)), 1.6);
             vec3 pale = mix(albedo.rgb, vec3(0.82, 0.88, 1.0), 0.6);
             color = pale * (0.25 + 0.5 * light) + emission + vec3(0.5, 0.6, 0.78) * rim;
             finalColor = vec4(color, albedo.a * (0.38 + 0.62 * rim) * fogVisibility(dist));
         #else
-        #if FOG_MODE != 0 && !defined(PER_VERTEX)
-            // Sampled halfway along the view ray and at the surface, so a lamp far down the corridor hangs in a halo.
-            vec3 mist = fogColor + 0.07 * (mistGlow(mix(viewPos, fragPos, 0.5)) + mistGlow(fragPos));
-        #else
-            vec3 mist = fogColor;
-        #endif
-            finalColor = vec4(mix(mist, color, fogVisibility(dist)), albedo.a);
+            finalColor = vec4(mix(fogColor + 0.14 * mist, color, fogVisibility(dist)), albedo.a);
         #endif
         }
         """;
 
-    /// <param name="shading">0 lit, 1 unlit, 2 ghost.</param>
+    /// <summary>
+    /// The bench's yardstick: per-pixel diffuse light from the draw's lamps, exp² fog where the level has fog, and
+    /// nothing else.
+    /// </summary>
+    private const string BaselineFragment = """
+        in vec3 fragPos;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        LIGHTING
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing) { n = -n; }
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            for (int i = 0; i < LAMP_COUNT; i++)
+            {
+                vec3 d = pointPos[i] - fragPos;
+                float dist = length(d);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * falloff(dist, pointRange[i]);
+            }
+            vec3 c = albedo.rgb * light;
+        #if FOG_MODE != 0
+            float k = fogParams.z * length(viewPos - fragPos);
+            c = mix(fogColor, c, exp(-k * k));
+        #endif
+            finalColor = vec4(c, albedo.a);
+        }
+        """;
+
+    /// <summary>The baseline variant: the plain lit shader, with or without exp² fog.</summary>
+    public static (string vertex, string fragment) Baseline(bool fog, int lamps)
+    {
+        var defines = "#version 330\n#define FOG_MODE " + (fog ? "3" : "0") + "\n" + LampDefine(lamps);
+        return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
+            defines + BaselineFragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
+    }
+
+    /// <summary>A fixed lamp count compiles the loop unrolled; -1 loops over the count the draw sets.</summary>
+    private static string LampDefine(int lamps) =>
+        lamps >= 0 ? "#define LAMP_COUNT " + lamps.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : "#define LAMP_COUNT pointCount\n";
+
     /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, int shading, int fogMode)
+    /// <param name="lamps">Lamps summed per pixel when fixed (an unrolled loop), or -1 for the draw's count.</param>
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, int lamps)
     {
         var defines = "#version 330\n";
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
         defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
-        defines += shading switch
-        {
-            1 => "#define UNLIT\n",
-            2 => "#define GHOST\n",
-            _ => string.Empty,
-        };
-        // Unlit surfaces never sample the shadow map or sum lamps.
-        specular &= shading != 1;
-        shadows &= shading != 1;
-        if (specular && perPixel)
+        defines += LampDefine(lamps);
+        defines += unlit ? "#define UNLIT\n" : string.Empty;
+        defines += rim ? "#define RIM\n" : string.Empty;
+        // Unlit surfaces never sample the shadow map or sum lamp light; the mist needs the per-pixel lamp loop.
+        if (specular && perPixel && !unlit)
         {
             defines += "#define SPECULAR\n";
         }
-        if (shadows && perPixel)
+        if (shadows && perPixel && !unlit)
         {
             defines += "#define SHADOWS\n";
+        }
+        if (fogMode != 0 && perPixel && !rim)
+        {
+            defines += "#define MIST\n";
         }
         return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
             defines + Fragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
@@ -299,55 +359,51 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Vignette, film grain, and on the top level edge smoothing with a soft glow around lamps.</summary>
-    public const string PostFragment = """
-        #version 330
+    /// <summary>
+    /// The post pass, one texture read per pixel (two with the glow): bit 1 lamp glow from a small mip of the world,
+    /// 2 vignette and heartbeat, 4 film grain, 8 gamma.
+    /// </summary>
+    public static string PostFragment(int variant)
+    {
+        var defines = "#version 330\n";
+        defines += (variant & 1) != 0 ? "#define GLOW\n" : string.Empty;
+        defines += (variant & 2) != 0 ? "#define SHADE\n" : string.Empty;
+        defines += (variant & 4) != 0 ? "#define GRAIN\n" : string.Empty;
+        defines += (variant & 8) != 0 ? "#define GAMMA\n" : string.Empty;
+        return defines + PostBody;
+    }
+
+    private const string PostBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texelSize;
         uniform float vignette;
+        uniform float edge;
         uniform float grain;
-        uniform float smoothing;
+        uniform float invGamma;
         uniform float time;
         out vec4 finalColor;
-
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
-            if (smoothing > 0.5)
-            {
-                vec3 n = texture(texture0, uv + vec2(0.0, texelSize.y)).rgb;
-                vec3 s = texture(texture0, uv - vec2(0.0, texelSize.y)).rgb;
-                vec3 e = texture(texture0, uv + vec2(texelSize.x, 0.0)).rgb;
-                vec3 w = texture(texture0, uv - vec2(texelSize.x, 0.0)).rgb;
-                float edge = abs(luma(n) + luma(s) - 2.0 * luma(c)) + abs(luma(e) + luma(w) - 2.0 * luma(c));
-                c = mix(c, (n + s + e + w + c) * 0.2, clamp(edge * 4.0, 0.0, 1.0));
-                // Lamp glow: the bright parts of two rings around the pixel bleed softly into the dark.
-                vec3 glow = vec3(0.0);
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = float(i) * 0.785398;
-                    vec2 dir = vec2(cos(a), sin(a)) * texelSize;
-                    vec3 near = texture(texture0, uv + dir * 4.0).rgb;
-                    vec3 far = texture(texture0, uv + dir * 10.0).rgb;
-                    glow += max(near - 0.55, 0.0) * 0.6 + max(far - 0.55, 0.0) * 0.4;
-                }
-                c += glow * 0.12;
-            }
-            if (vignette > 0.0)
-            {
-                vec2 d = uv - 0.5;
-                c *= 1.0 - vignette * smoothstep(0.25, 0.75, length(d) * 1.2);
-            }
-            if (grain > 0.0)
-            {
-                float r = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
-                c += (r - 0.5) * grain;
-            }
+            vec3 c = textureLod(texture0, uv, 0.0).rgb;
+        #ifdef GLOW
+            // The bright parts of the neighbourhood bleed softly into the dark: a small mip is their blur.
+            vec3 blur = textureLod(texture0, uv, 3.5).rgb;
+            c += max(blur - 0.45, 0.0) * 0.6;
+        #endif
+        #ifdef GAMMA
+            c = pow(max(c, vec3(0.0)), vec3(invGamma));
+        #endif
+        #ifdef SHADE
+            float r = length(uv - 0.5) * 1.2;
+            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - edge * 0.9 * smoothstep(0.12, 0.8, r));
+        #endif
+        #ifdef GRAIN
+            float n = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
+            c += (n - 0.5) * grain;
+        #endif
             finalColor = vec4(c, 1.0) * fragColor;
         }
         """;

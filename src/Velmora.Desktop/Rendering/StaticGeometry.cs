@@ -4,12 +4,13 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// Every mesh renderer on a static object, merged at scene start per material and per slab of the house along x,
-/// so the whole house costs a few draw calls (each draw costs about the same on a software renderer, whatever its size).
+/// Every mesh renderer on a static object, merged at scene start per material and per slab of the house along x, so
+/// the whole house costs a few draw calls (each draw costs about the same on a software renderer, whatever its
+/// size). A slab is one line wide: only the lamps of its own line and its neighbours reach it.
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
-    public const float SlabWidth = 24f;
+    public const float SlabWidth = 12f;
 
     private readonly List<StaticBatch> _batches = new();
     private readonly HashSet<MeshRenderer> _members = new();
@@ -35,7 +36,7 @@ internal sealed class StaticGeometry : IDisposable
             var anyTransparent = false;
             foreach (var m in mats)
             {
-                anyTransparent |= m is null || m.transparent || m.shading == ShadingModel.Ghost;
+                anyTransparent |= m is null || m.transparent || m.flags != MaterialFlags.None;
             }
             // Transparent surfaces are sorted each frame, so they stay out of the merge.
             if (anyTransparent || mats.Length == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 
@@ -20,8 +21,8 @@ public sealed class CoverFinder
     /// <summary>Height of a crouching player's centre.</summary>
     public const float CrouchedBodyY = 0.25f;
     private static readonly float[] BodyHeights = [0.45f, 1.1f, 1.65f];
-    private static readonly int Solid = (1 << LayerMask.Default) | (1 << LayerMask.Interactable) | (1 << LayerMask.NotInteractWithPlayer) | LayerMask.GetMask("Furniture");
-    private static readonly int Blocks = (1 << LayerMask.Default) | (1 << LayerMask.NotInteractWithPlayer);
+    private static readonly int Solid = (1 << LayerMask.Default) | (1 << GameLayers.Interactable) | (1 << GameLayers.NotInteractWithPlayer) | (1 << GameLayers.Furniture);
+    private static readonly int Blocks = (1 << LayerMask.Default) | (1 << GameLayers.NotInteractWithPlayer);
 
     private readonly Scene _scene;
     private readonly Collider[] _hits = new Collider[32];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
@@ -405,7 +406,7 @@ public sealed class RunPlayer
             return;
         }
         if (scene.FindWithTag("MainCamera") is { } cam
-            && scene.physics.Raycast(cam.transform.position, cam.transform.forward, out var hit, ReachOfHand, 1 << LayerMask.Interactable))
+            && scene.physics.Raycast(cam.transform.position, cam.transform.forward, out var hit, ReachOfHand, 1 << GameLayers.Interactable))
         {
             var o = hit.collider.sceneObject;
             var door = o.GetComponentInParent<Door>();

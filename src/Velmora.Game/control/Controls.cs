@@ -94,12 +94,31 @@ public sealed class Controls : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
-        {
-            scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!.Crouch();
-        }
+        CrouchKey();
 
         RelayoutIfScreenChanged();
+    }
+
+    /// <summary>
+    /// The crouch key toggles the posture, or with the hold option crouches while it is held and stands on release.
+    /// </summary>
+    private void CrouchKey()
+    {
+        var options = GameOptions.Of(engine);
+        var key = options.KeyFor("crouch");
+        var hold = options.crouch == "hold";
+        if (Input.GetKeyDown(key))
+        {
+            var player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
+            if (!hold || player.standing)
+            {
+                player.Crouch();
+            }
+        }
+        else if (hold && Input.GetKeyUp(key) && scene.FindWithTag("Player")!.GetComponent<PlayerManager>() is { standing: false } crouched)
+        {
+            crouched.Crouch();
+        }
     }
 
     public void SetUpControllers()

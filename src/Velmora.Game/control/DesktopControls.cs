@@ -36,8 +36,9 @@ public sealed class DesktopControls : Component
     {
         get
         {
-            var x = Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left);
-            var y = Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down);
+            var o = GameOptions.Of(engine);
+            var x = Axis(o.KeyFor("moveRight"), Key.Right) - Axis(o.KeyFor("moveLeft"), Key.Left);
+            var y = Axis(o.KeyFor("moveForward"), Key.Up) - Axis(o.KeyFor("moveBack"), Key.Down);
             return new Vector2(x, y);
         }
     }
@@ -93,7 +94,8 @@ public sealed class DesktopControls : Component
 
     private void HandleEscape(GameplayControls? hud, bool blocked)
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        // The Options screen over the pause answers Escape itself.
+        if (!Input.GetKeyDown(Key.Escape) || KeyboardClaim.Held(engine))
         {
             return;
         }
@@ -210,12 +212,13 @@ public sealed class DesktopControls : Component
         }
 
         // Holding F is holding the Unlock button, which can only be pressed while it is shown.
-        if (Input.GetKeyDown(Key.F) && scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true })
+        var unlock = GameOptions.Of(engine).KeyFor("unlock");
+        if (Input.GetKeyDown(unlock) && scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true })
         {
             _unlockHeld = true;
             hud.OnClickUnlock();
         }
-        else if (_unlockHeld && !Input.GetKey(Key.F))
+        else if (_unlockHeld && !Input.GetKey(unlock))
         {
             _unlockHeld = false;
             hud.OnReleaseUnlock();

@@ -250,8 +250,6 @@ public sealed class FirstPersonController : Component
         }
     }
 
-    private void MainCameraListenerOff()
-    {
-        // The engine has no separate listener component yet; the listener follows the enabled main camera.
-    }
+    private void MainCameraListenerOff() =>
+        scene.FindWithTag("MainCamera")!.GetComponent<Platform.Audio.AudioListener>()!.enabled = false;
 }

@@ -15,6 +15,9 @@ public sealed class MouseLook
 
     public float XSensitivity = 2f;
     public float YSensitivity = 2f;
+
+    /// <summary>The player's option: moving up tilts the view down, for touch drags and the mouse alike.</summary>
+    public bool invertY;
     public bool clampVerticalRotation = true;
     public float MinimumX = -90f;
     public float MaximumX = 90f;
@@ -196,7 +199,8 @@ public sealed class MouseLook
     private void Apply(Transform character, Transform camera, float dt, bool smoothing)
     {
         m_CharacterTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yRot * MathUtil.Deg2Rad);
-        m_CameraTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -xRot * MathUtil.Deg2Rad);
+        var pitch = invertY ? -xRot : xRot;
+        m_CameraTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathUtil.Deg2Rad);
 
         if (clampVerticalRotation)
         {

@@ -2,7 +2,28 @@ using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
-/// <summary>The gameplay scene's texts in nine languages; the fields without a suffix hold the chosen language.</summary>
+/// <summary>
+/// The gameplay scene's texts in every language; the fields without a suffix hold the chosen language. The build
+/// writes the per-language fields (<c>takeKeyText_EN</c> … <c>takeKeyText_KR</c>) and <c>SwitchedKeys</c>, the active
+/// fields a language selection replaces, in table order, from these lists.
+/// </summary>
+[LanguageFields(
+    "takeKeyText", "requiresKeyText", "popierelisText", "usedKeyText", "openSafeText", "safeOpenedText", "keyReceivedText",
+    "findSeifasKodText", "openSeifasText", "findKeyText", "escapeText",
+    "task1Text", "task2Text", "task3Text", "task4Text", "task5Text",
+    "takeHandleText", "handleRequiredText", "takeLockpickText", "lockpickRequiredText", "holdText", "useHandleText",
+    "rateText", "exitText", "sensitivityText", "darkModeText",
+    keyList = "SwitchedKeys")]
+[LanguageFields("requiresGreenKeyText", "requiresRedKeyText", "requiresBlueKeyText", englishOnly = true)]
+[LanguageFields(
+    "loginWarningText", "internetText",
+    "qualityText", "qualityFastestText", "qualityFastText", "qualitySimpleText", "qualityGoodText", "qualityBautifulText", "qualityFantasticText",
+    "swipeText")]
+[LanguageFields("watchAd", textKey = "watchAdGameplay")]
+[LanguageFields(
+    "difficultyHeaderText", "difficultyEasyText", "difficultyMediumText", "difficultyHardText", "difficultyImpossibleText",
+    "ageQuestionText", "confirmText", "enterYearText", "invalidYearText",
+    "euConsentQuestion1Text", "euConsentQuestion2Text", "euConsentQuestion3Text", "euConsentYesText", "euConsentNoText")]
 public sealed partial class GameplayTranslate : Component
 {
     // Active texts: the chosen language's, read by the HUD and the dialogs.
@@ -39,22 +60,9 @@ public sealed partial class GameplayTranslate : Component
     public string requiresBlueKeyText = "Requires blue key or lockpick.";
     public string trennelsCompletedText = "trennels completed";
 
-    /// <summary>The active fields a language selection replaces, in table order.</summary>
-    public static readonly IReadOnlyList<string> SwitchedKeys =
-    [
-        "takeKeyText", "requiresKeyText", "popierelisText", "usedKeyText", "openSafeText", "safeOpenedText", "keyReceivedText",
-        "findSeifasKodText", "openSeifasText", "findKeyText", "escapeText",
-        "task1Text", "task2Text", "task3Text", "task4Text", "task5Text",
-        "takeHandleText", "handleRequiredText", "takeLockpickText", "lockpickRequiredText", "holdText", "useHandleText",
-        "rateText", "exitText", "sensitivityText", "darkModeText",
-    ];
-
     // Codes in the order they are compared; "" stands for English.
     private static readonly (string code, string suffix)[] Languages =
-    [
-        ("", "_EN"), ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"),
-        ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    ];
+        [("", LanguageCodes.Suffixes[0]), .. LanguageCodes.All.Select(static l => (l.code, l.suffix))];
 
     protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 

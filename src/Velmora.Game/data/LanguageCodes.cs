@@ -1,28 +1,19 @@
 namespace Velmora.Data;
 
-/// <summary>The nine language codes and the suffixes of their per-language text fields.</summary>
+/// <summary>
+/// The languages of <c>texts/languages.txt</c>, the one list of them: their codes, the suffixes of their
+/// per-language text fields, and the device languages and locales that select them.
+/// </summary>
 public static class LanguageCodes
 {
-    public const string English = "en";
-    public const string Russian = "ru";
-    public const string Spanish = "es";
-
-    /// <summary>Portuguese (Brazil); the stored code is "pr", not "pt".</summary>
-    public const string Portuguese = "pr";
-
-    public const string German = "de";
-    public const string French = "fr";
-    public const string Italian = "it";
-    public const string Japanese = "jp";
-    public const string Korean = "kr";
+    /// <summary>Every language, in table order.</summary>
+    public static IReadOnlyList<Language> All { get; } = TextFiles.Languages();
 
     /// <summary>The codes in table order.</summary>
-    public static IReadOnlyList<string> Codes { get; } =
-        [English, Russian, Spanish, Portuguese, German, French, Italian, Japanese, Korean];
+    public static IReadOnlyList<string> Codes { get; } = [.. All.Select(static l => l.code)];
 
     /// <summary>The suffixes in the same order as <see cref="Codes"/>.</summary>
-    public static IReadOnlyList<string> Suffixes { get; } =
-        ["_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR"];
+    public static IReadOnlyList<string> Suffixes { get; } = [.. All.Select(static l => l.suffix)];
 
     /// <summary>
     /// The field suffix of a code, compared exactly and case-sensitively; the empty code stands for English.
@@ -45,4 +36,12 @@ public static class LanguageCodes
 
         return null;
     }
+
+    /// <summary>The code a device language (by its English name) selects; anything else is English.</summary>
+    public static string ForDeviceLanguage(string deviceLanguage) =>
+        All.FirstOrDefault(l => string.Equals(l.deviceLanguage, deviceLanguage, StringComparison.Ordinal))?.code ?? All[0].code;
+
+    /// <summary>The device language (by its English name) of a locale code such as "ko"; anything else is English.</summary>
+    public static string DeviceLanguageOfLocale(string locale) =>
+        All.FirstOrDefault(l => string.Equals(l.locale, locale, StringComparison.Ordinal))?.deviceLanguage ?? All[0].deviceLanguage;
 }

@@ -2,7 +2,21 @@ using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
-/// <summary>The menu scene's texts in nine languages; the fields without a suffix hold the chosen language.</summary>
+/// <summary>
+/// The menu scene's texts in every language; the fields without a suffix hold the chosen language. The build writes
+/// the per-language fields (<c>rateText_EN</c> … <c>rateText_KR</c>) and <c>ActiveKeys</c>, every active field a
+/// language selection replaces, from these lists.
+/// </summary>
+[LanguageFields(
+    "rateText", "exitText", "swipeText", "watchAd",
+    "qualityText", "qualityFastestText", "qualityFastText", "qualitySimpleText", "qualityGoodText", "qualityBautifulText", "qualityFantasticText",
+    "difficultyHeaderText", "difficultyEasyText", "difficultyMediumText", "difficultyHardText", "difficultyImpossibleText", "difficultyPractiseText",
+    "ageQuestionText", "confirmText", "enterYearText", "invalidYearText",
+    "euConsentQuestion1Text", "euConsentQuestion2Text", "euConsentQuestion3Text", "euConsentYesText", "euConsentNoText",
+    "internetText", "sensitivityText", "darkModeText", "useHandleText",
+    "practiseDescription", "easyDescription", "mediumDescription", "hardDescription",
+    keyList = "ActiveKeys")]
+[LanguageFields("loginWarningText", "takeHandleText", "handleRequiredText", "takeLockpickText", "lockpickRequiredText", "holdText")]
 public sealed partial class MenuTranslate : Component
 {
     // Active texts: the chosen language's, read by the menu.
@@ -40,18 +54,6 @@ public sealed partial class MenuTranslate : Component
     public string easyDescription = "Ghost chasing range is small. Ghost does not hear the door opening sounds.";
     public string mediumDescription = "Ghost chasing range is medium. Ghost hears the door opening sounds.";
     public string hardDescription = "Ghost chasing range is high. Hard to get rid of it. Ghost hears the door opening sounds.";
-
-    /// <summary>Every active field; a language selection replaces them all.</summary>
-    public static readonly IReadOnlyList<string> ActiveKeys =
-    [
-        "rateText", "exitText", "swipeText", "watchAd",
-        "qualityText", "qualityFastestText", "qualityFastText", "qualitySimpleText", "qualityGoodText", "qualityBautifulText", "qualityFantasticText",
-        "difficultyHeaderText", "difficultyEasyText", "difficultyMediumText", "difficultyHardText", "difficultyImpossibleText", "difficultyPractiseText",
-        "ageQuestionText", "confirmText", "enterYearText", "invalidYearText",
-        "euConsentQuestion1Text", "euConsentQuestion2Text", "euConsentQuestion3Text", "euConsentYesText", "euConsentNoText",
-        "internetText", "sensitivityText", "darkModeText", "useHandleText",
-        "practiseDescription", "easyDescription", "mediumDescription", "hardDescription",
-    ];
 
     protected override void Start() => SetLanguage(Prefs.Get(PreferenceKeys.Language));
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
@@ -67,7 +68,7 @@ public sealed class EnemyManager : Component
         isGameOover = false;
         navAgent = GetComponent<NavMeshAgent>();
         targetMask = 512;
-        obstaclesMask = 1 | (1 << (LayerMask.NameToLayer("NotInteractWithPlayer") & 31));
+        obstaclesMask = 1 | (1 << GameLayers.NotInteractWithPlayer);
         initTimeCheckVisible = Time.time;
         CollectIdleCheckpoints();
         playerM = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();

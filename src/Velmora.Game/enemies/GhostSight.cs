@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -16,7 +17,7 @@ public static class GhostSight
 
     /// <summary>Layers whose solid colliders hide what lies behind: walls, openable objects, furniture.</summary>
     public static readonly int HidingMask =
-        (1 << LayerMask.Default) | (1 << LayerMask.Interactable) | (1 << LayerMask.NotInteractWithPlayer) | LayerMask.GetMask("Furniture");
+        (1 << LayerMask.Default) | (1 << GameLayers.Interactable) | (1 << GameLayers.NotInteractWithPlayer) | (1 << GameLayers.Furniture);
 
     // A ray passes at most this many see-through colliders before the rest counts as hidden.
     private const int MaxPasses = 24;

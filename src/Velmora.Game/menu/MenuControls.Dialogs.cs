@@ -44,8 +44,6 @@ public sealed partial class MenuControls
     /// <summary>The difficulty buttons in the order of their stored values 0 to 3.</summary>
     internal static readonly string[] DifficultyButtons = ["ButtonEasy", "ButtonMedium", "ButtonHard", "ButtonImpossible"];
 
-    private static readonly string[] QualityNames = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
-
     private static (string, string)[] BuildWheelDialog()
     {
         var list = new List<(string, string)> { ("PrizeWheelFonasImage", "i"), ("WheelImage", "i") };
@@ -94,7 +92,7 @@ public sealed partial class MenuControls
     }
 
     /// <summary>The name of a quality level in the settings line; empty outside 0 to 5.</summary>
-    public static string QualityName(int level) => level is >= 0 and <= 5 ? QualityNames[level] : string.Empty;
+    public static string QualityName(int level) => QualityLevels.At(level)?.name ?? string.Empty;
 
     public void OnSoundClick()
     {

@@ -7,13 +7,6 @@ namespace Velmora;
 /// <summary>The quality and language dialogs.</summary>
 public sealed partial class MenuControls
 {
-    /// <summary>Quality buttons and their captions, level 0 first.</summary>
-    internal static readonly (string button, string caption)[] QualityButtons =
-    [
-        ("ButtonFastest", "TextFastest"), ("ButtonFast", "TextFast"), ("ButtonSimple", "TextSimple"),
-        ("ButtonGood", "TextGood"), ("ButtonBeautiful", "TextBeautiful"), ("ButtonFantastic", "TextFantastic"),
-    ];
-
     /// <summary>Language codes with their buttons and captions, in the dialog's order.</summary>
     internal static readonly (string code, string button, string caption)[] LanguageButtons =
     [
@@ -35,31 +28,32 @@ public sealed partial class MenuControls
     {
         Switch("DialogQuality", "i", on);
         Switch("ButtonQualityNo", "bi", on);
-        foreach (var (button, caption) in QualityButtons)
+        foreach (var level in QualityLevels.All)
         {
-            Switch(button, "bi", on);
-            Switch(caption, "t", on);
+            Switch(level.button, "bi", on);
+            Switch(level.caption, "t", on);
         }
     }
 
     public void CheckQualityButtons()
     {
+        // The lowest level is offered only to a device the quality test put there.
         if (Prefs.Get(PreferenceKeys.QualityLevelMax) == 0)
         {
-            scene.Find("ButtonFastest")!.GetComponent<Button>()!.interactable = true;
+            scene.Find(QualityLevels.All[0].button)!.GetComponent<Button>()!.interactable = true;
         }
-        for (var i = 1; i < QualityButtons.Length; i++)
+        for (var i = 1; i < QualityLevels.All.Count; i++)
         {
-            scene.Find(QualityButtons[i].button)!.GetComponent<Button>()!.interactable = true;
+            scene.Find(QualityLevels.All[i].button)!.GetComponent<Button>()!.interactable = true;
         }
     }
 
     public void HighLightQualityButton()
     {
         var level = Prefs.Get(PreferenceKeys.QualityLevel);
-        for (var i = 0; i < QualityButtons.Length; i++)
+        foreach (var l in QualityLevels.All)
         {
-            SetImageColor(QualityButtons[i].button, level == i ? buttonColorHighlighted : Color.white);
+            SetImageColor(l.button, level == l.index ? buttonColorHighlighted : Color.white);
         }
     }
 

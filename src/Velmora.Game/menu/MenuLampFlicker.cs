@@ -21,7 +21,7 @@ public sealed class MenuLampFlicker : Component
         }
         // Deterministic in game time, so a screenshot of a given frame always shows the same light.
         var t = Time.time % period;
-        var dip = t > period - 0.9f && MathF.Sin(t * 47f) > 0.1f;
+        var dip = !engine.screenEffects.reduceFlicker && t > period - 0.9f && MathF.Sin(t * 47f) > 0.1f;
         _light.intensity = dip ? steadyIntensity * 0.25f : steadyIntensity;
     }
 }

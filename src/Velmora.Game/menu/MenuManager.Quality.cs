@@ -6,29 +6,9 @@ public sealed partial class MenuManager
     /// <summary>Applies the stored level; a value outside 0 to 5 applies nothing.</summary>
     public void SetQuality()
     {
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 0)
+        if (QualityLevels.At(Prefs.Get(PreferenceKeys.QualityLevel)) is { } level)
         {
-            SetQsFastest();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 1)
-        {
-            SetQsFast();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 2)
-        {
-            SetQsSimple();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 3)
-        {
-            SetQsGood();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 4)
-        {
-            SetQsBeautiful();
-        }
-        if (Prefs.Get(PreferenceKeys.QualityLevel) == 5)
-        {
-            SetQsFantastic();
+            ApplyLevel(level.index);
         }
     }
 
@@ -44,12 +24,7 @@ public sealed partial class MenuManager
 
     public void SetQsFantastic() => ApplyLevel(5);
 
-    private void ApplyLevel(int level)
-    {
-        engine.quality.SetQualityLevel(level, true);
-        Prefs.Set(PreferenceKeys.QualityLevel, level);
-        scene.renderSettings.fog = level >= 3;
-    }
+    private void ApplyLevel(int level) => QualityLevels.Apply(scene, level);
 
     /// <summary>True, and the new size remembered, when the screen no longer has the recorded size.</summary>
     public bool ResolutionChange()
@@ -65,23 +40,31 @@ public sealed partial class MenuManager
     }
 
     /// <summary>
-    /// Renders wide screens at 1280 across and mid-sized ones at 80 %, leaving small ones alone; the width is the
-    /// side that is horizontal in landscape.
+    /// Renders wide screens at 1280 across and mid-sized ones at 80 %, leaving small ones alone. The rule stays with
+    /// the screen, so a window that changes size later gets its render size by the same rule.
     /// </summary>
     private void ApplyResolutionRule()
     {
         var screen = engine.screen;
-        currentScreenWidth = screen.currentResolutionWidth;
-        currentScreenHeight = screen.currentResolutionHeight;
-        if (screen.orientation is not (Velmora.Platform.Core.ScreenOrientation.LandscapeLeft or Velmora.Platform.Core.ScreenOrientation.LandscapeRight))
-        {
-            (currentScreenWidth, currentScreenHeight) = (currentScreenHeight, currentScreenWidth);
-        }
-        var size = ScaledResolution(currentScreenWidth, currentScreenHeight);
-        if (size is { } s)
+        (currentScreenWidth, currentScreenHeight) = LandscapeSize(screen);
+        screen.resolutionRule = RenderSize;
+        if (ScaledResolution(currentScreenWidth, currentScreenHeight) is { } s)
         {
             screen.SetResolution(s.width, s.height, true);
         }
+    }
+
+    /// <summary>The screen's size with the width as the side that is horizontal in landscape.</summary>
+    private static (int width, int height) LandscapeSize(Velmora.Platform.Core.ScreenInfo screen) =>
+        screen.orientation is Velmora.Platform.Core.ScreenOrientation.LandscapeLeft or Velmora.Platform.Core.ScreenOrientation.LandscapeRight
+            ? (screen.currentResolutionWidth, screen.currentResolutionHeight)
+            : (screen.currentResolutionHeight, screen.currentResolutionWidth);
+
+    /// <summary>The render size the rule gives a screen, or null to keep its own size.</summary>
+    public static (int width, int height)? RenderSize(Velmora.Platform.Core.ScreenInfo screen)
+    {
+        var (w, h) = LandscapeSize(screen);
+        return ScaledResolution(w, h);
     }
 
     /// <summary>The render size for a landscape screen size, or null to keep the native size.</summary>

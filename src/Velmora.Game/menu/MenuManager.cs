@@ -26,19 +26,6 @@ public sealed partial class MenuManager : Component
     public int currentScreenWidth;
     public int currentScreenHeight;
 
-    /// <summary>System language names and the codes they select; anything else is English.</summary>
-    private static readonly Dictionary<string, string> SystemLanguageCodes = new(StringComparer.Ordinal)
-    {
-        ["Russian"] = "ru",
-        ["Spanish"] = "es",
-        ["Portuguese"] = "pr",
-        ["German"] = "de",
-        ["French"] = "fr",
-        ["Italian"] = "it",
-        ["Japanese"] = "jp",
-        ["Korean"] = "kr",
-    };
-
     protected override void Awake()
     {
         languageDialogActive = false;
@@ -54,7 +41,7 @@ public sealed partial class MenuManager : Component
 
     /// <summary>The text-language code for a device language given by its English name.</summary>
     public static string LanguageCodeFor(string systemLanguage) =>
-        SystemLanguageCodes.TryGetValue(systemLanguage, out var code) ? code : "en";
+        Velmora.Data.LanguageCodes.ForDeviceLanguage(systemLanguage);
 
     protected override void Start()
     {
@@ -157,7 +144,8 @@ public sealed partial class MenuManager : Component
     protected override void Update()
     {
         var controls = scene.Find("Internal")!.GetComponent<MenuControls>()!;
-        if (Input.GetKeyDown(Key.Escape))
+        // The Options screen over the dialogs answers Escape itself.
+        if (Input.GetKeyDown(Key.Escape) && !KeyboardClaim.Held(engine))
         {
             if (!languageDialogActive && !settingsDialogActive && !rateDialogActive && !loginDialogActive && !dialogQuit
                 && !quitDialogActive && !qualityDialogActive && !prizeDialogActive)

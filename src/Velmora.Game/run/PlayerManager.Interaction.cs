@@ -79,8 +79,10 @@ public sealed partial class PlayerManager
                 HudShowOpen();
                 break;
             default:
+                // Furniture and owned keys: a lockpick seen before is no longer in view, so E falls through to the door.
                 HudHideOpen();
                 lockpickName = string.Empty;
+                seeLockpick = false;
                 break;
         }
     }
@@ -155,7 +157,8 @@ public sealed partial class PlayerManager
         }
         else if (seeLockpick)
         {
-            // The flag outlives the pick-up until the view is empty; without a name in view there is nothing to take.
+            // Taken once; the next press acts on whatever is in view then.
+            seeLockpick = false;
             var pick = lockpickName.Length > 0 ? scene.Find(lockpickName) : null;
             if (pick is null)
             {

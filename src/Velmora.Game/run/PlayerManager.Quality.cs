@@ -14,29 +14,44 @@ public sealed partial class PlayerManager
     public int[] fpsArray = Array.Empty<int>();
     public int fpsCountsActual;
     public bool calculationActive;
-    public int goodFps;
-    public int beautifulFps;
-    public int fantasticFps;
-    public int simpleFps;
-    public int fastFps;
-    public bool qsGoodChecked;
-    public bool qsBeautifulChecked;
-    public bool qsFantasticChecked;
-    public bool qsSimpleChecked;
-    public bool qsFastChecked;
     public bool qsChecked;
 
-    // The level whose trial is running, so its result lands in the right field.
+    // Each level's trial result and whether it is done (tried, or passed over), by level number; level 0 is never
+    // tried, so its result stays 0 and fails.
+    private readonly int[] levelFps = new int[QualityLevels.All.Count];
+    private readonly bool[] levelChecked = new bool[QualityLevels.All.Count];
+
+    // The level whose trial is running, so its result lands in the right place.
     private int trialLevel = -1;
+
+    // The test starts here, climbs while levels keep up and, when this one does not, descends to the lowest tried.
+    private const int FirstTrialLevel = 3;
+    private const int LowestTrialLevel = 1;
+
+    public int fastFps { get => levelFps[1]; set => levelFps[1] = value; }
+
+    public int simpleFps { get => levelFps[2]; set => levelFps[2] = value; }
+
+    public int goodFps { get => levelFps[3]; set => levelFps[3] = value; }
+
+    public int beautifulFps { get => levelFps[4]; set => levelFps[4] = value; }
+
+    public int fantasticFps { get => levelFps[5]; set => levelFps[5] = value; }
+
+    public bool qsFastChecked { get => levelChecked[1]; set => levelChecked[1] = value; }
+
+    public bool qsSimpleChecked { get => levelChecked[2]; set => levelChecked[2] = value; }
+
+    public bool qsGoodChecked { get => levelChecked[3]; set => levelChecked[3] = value; }
+
+    public bool qsBeautifulChecked { get => levelChecked[4]; set => levelChecked[4] = value; }
+
+    public bool qsFantasticChecked { get => levelChecked[5]; set => levelChecked[5] = value; }
 
     private void PrepareQualityTest()
     {
         fpsArray = new int[fpsCounts];
-        qsGoodChecked = false;
-        qsBeautifulChecked = false;
-        qsFantasticChecked = false;
-        qsSimpleChecked = false;
-        qsFastChecked = false;
+        Array.Clear(levelChecked);
         var overlay = scene.Find("LoadingUzsklanda");
         if (overlay is not null)
         {
@@ -81,84 +96,57 @@ public sealed partial class PlayerManager
 
     private void RecordTrial(int result)
     {
-        switch (trialLevel)
+        if (trialLevel >= 0)
         {
-            case 1:
-                fastFps = result;
-                qsFastChecked = true;
-                break;
-            case 2:
-                simpleFps = result;
-                qsSimpleChecked = true;
-                break;
-            case 3:
-                goodFps = result;
-                qsGoodChecked = true;
-                break;
-            case 4:
-                beautifulFps = result;
-                qsBeautifulChecked = true;
-                break;
-            case 5:
-                fantasticFps = result;
-                qsFantasticChecked = true;
-                break;
+            levelFps[trialLevel] = result;
+            levelChecked[trialLevel] = true;
         }
         trialLevel = -1;
     }
 
+    private bool KeepsUp(int level) => levelFps[level] >= optimalFps;
+
     // -1 when the test is over.
     private int NextLevelToTry()
     {
-        if (!qsGoodChecked)
+        if (!levelChecked[FirstTrialLevel])
         {
-            return 3;
+            return FirstTrialLevel;
         }
-        if (goodFps >= optimalFps)
+        if (KeepsUp(FirstTrialLevel))
         {
-            if (!qsBeautifulChecked)
+            // A fast machine that keeps up at each richer level gets a chance at the next, up to Fantastic.
+            for (var level = FirstTrialLevel + 1; level < levelFps.Length; level++)
             {
-                return 4;
-            }
-            // A fast machine that keeps up at Beautiful gets a chance at Fantastic.
-            if (beautifulFps >= optimalFps && !qsFantasticChecked)
-            {
-                return 5;
+                if (!levelChecked[level])
+                {
+                    return level;
+                }
+                if (!KeepsUp(level))
+                {
+                    return -1;
+                }
             }
             return -1;
         }
-        qsBeautifulChecked = true;
-        if (!qsSimpleChecked)
+        levelChecked[FirstTrialLevel + 1] = true;
+        for (var level = FirstTrialLevel - 1; level >= LowestTrialLevel; level--)
         {
-            return 2;
+            if (!levelChecked[level])
+            {
+                return level;
+            }
+            if (KeepsUp(level))
+            {
+                return -1;
+            }
         }
-        if (simpleFps >= optimalFps)
-        {
-            return -1;
-        }
-        return qsFastChecked ? -1 : 1;
+        return -1;
     }
 
     private void StartTrial(int level)
     {
-        switch (level)
-        {
-            case 1:
-                SetQsFast();
-                break;
-            case 2:
-                SetQsSimple();
-                break;
-            case 3:
-                SetQsGood();
-                break;
-            case 4:
-                SetQsBeautiful();
-                break;
-            default:
-                SetQsFantastic();
-                break;
-        }
+        SetQualityLevel(level);
         trialLevel = level;
         fpsCountsActual = 0;
         calculationActive = true;
@@ -212,35 +200,20 @@ public sealed partial class PlayerManager
         engine.LoadScene(0);
     }
 
+    /// <summary>Stores the richest level that kept up, 0 when none did.</summary>
     public void SetQsAfterCalculation()
     {
-        int level;
-        if (fantasticFps >= optimalFps)
+        var chosen = 0;
+        for (var level = levelFps.Length - 1; level > 0; level--)
         {
-            level = 5;
+            if (KeepsUp(level))
+            {
+                chosen = level;
+                break;
+            }
         }
-        else if (beautifulFps >= optimalFps)
-        {
-            level = 4;
-        }
-        else if (goodFps >= optimalFps)
-        {
-            level = 3;
-        }
-        else if (simpleFps >= optimalFps)
-        {
-            level = 2;
-        }
-        else if (fastFps >= optimalFps)
-        {
-            level = 1;
-        }
-        else
-        {
-            level = 0;
-        }
-        Prefs.Set(PreferenceKeys.QualityLevel, level);
-        Prefs.Set(PreferenceKeys.QualityLevelMax, level);
+        Prefs.Set(PreferenceKeys.QualityLevel, chosen);
+        Prefs.Set(PreferenceKeys.QualityLevelMax, chosen);
     }
 
     public void SetQsFast() => SetQualityLevel(1);
@@ -253,9 +226,5 @@ public sealed partial class PlayerManager
 
     public void SetQsFantastic() => SetQualityLevel(5);
 
-    private void SetQualityLevel(int index)
-    {
-        engine.quality.SetQualityLevel(index, true);
-        Prefs.Set(PreferenceKeys.QualityLevel, index);
-    }
+    private void SetQualityLevel(int index) => QualityLevels.Apply(scene, index);
 }

@@ -119,7 +119,7 @@ public sealed partial class PlayerManager : Component
             SampleFrameRate();
         }
         LookAtStep();
-        if (Input.GetKeyDown(Key.E))
+        if (Input.GetKeyDown(GameOptions.Of(engine).KeyFor("act")))
         {
             TakeAction();
         }

@@ -11,6 +11,9 @@ public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
     {
+        // The level chooses the house's content once, here; the run itself never reads it again. The plan draws from
+        // a fork of the game's generator, so the items and the safe code fall as they would without it.
+        var plan = RunPlan.Draw(scene.engine.prefs.GetInt("gloamVex_difficulty", 0), scene.engine.random.Fork());
         var materials = new HouseMaterials();
         var kit = new HouseKit(scene, materials);
 
@@ -31,9 +34,9 @@ public static class GameplaySceneBuilder
         var templates = BuildTemplates(scene, materials);
 
         EntranceBuilder.Build(kit);
-        RunBuilder.Build(kit);
+        RunBuilder.Build(kit, plan);
         RoomBuilder.Build(kit);
-        EnemyBuilder.Build(scene);
+        EnemyBuilder.Build(scene, plan);
         Atmosphere.Build(scene);
 
         var internalObject = scene.CreateObject("Internal");
@@ -55,13 +58,16 @@ public static class GameplaySceneBuilder
         doors.stalciusAnim = DoorAnimation.Drawer();
         doors.skryniaAnim = DoorAnimation.Chest();
         internalObject.AddComponent<HouseBindings>();
+        internalObject.AddComponent<HouseRules>().plan = plan;
         internalObject.AddComponent<HeartbeatMonitor>();
+        internalObject.AddComponent<HeartbeatCue>();
         internalObject.AddComponent<CaptureWitness>();
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();
 
         GameplayHud.Build(scene, internalObject);
+        OptionsScreenBuilder.Build(scene);
         HudWiring.Wire(scene, player);
     }
 

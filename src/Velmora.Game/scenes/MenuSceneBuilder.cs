@@ -63,6 +63,7 @@ public static class MenuSceneBuilder
         BuildConsent(dialogs, controls, captions);
         BuildLoading(scene, captions);
         captions.difficultyDescriptionObject = "DifficultyDescriptionText";
+        OptionsScreenBuilder.Build(scene);
     }
 
     // ---- The house behind the title ----
@@ -158,6 +159,7 @@ public static class MenuSceneBuilder
         var cam = scene.CreateObject("MenuCamera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>().fieldOfView = 60f;
+        cam.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.AddComponent<Velmora.MenuCameraDrift>();
         cam.GetComponent<Velmora.MenuCameraDrift>()!.origin = new Vector3(0f, 1.6f, -1.4f);
         cam.transform.position = new Vector3(0f, 1.6f, -1.4f);
@@ -216,6 +218,11 @@ public static class MenuSceneBuilder
         var task = Btn(row, "ButtonMenuTask", "Tasks", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(260f, 76f), Slate, 28);
         task.onClick.AddListener(controls.ShowTask);
         Caption(captions, "ButtonMenuTaskText", "ui.tasks");
+
+        var notice = UIBuilder.CreateText(canvas, "StorageNoticeText", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1200f, 60f), 22, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.55f, 1f));
+        notice.raycastTarget = false;
+        notice.enabled = false;
+        notice.sceneObject.AddComponent<Velmora.Services.StorageNoticeLine>();
     }
 
     private static void BuildTaskScreen(Scene scene, Velmora.MenuControls controls, Velmora.MenuCaptions captions)
@@ -289,18 +296,18 @@ public static class MenuSceneBuilder
         string[] english = ["VERY LOW", "LOW", "MEDIUM", "HIGH", "VERY HIGH", "ULTRA"];
         Action[] ops = [c.SetQualityFastest, c.SetQualityFast, c.SetQualitySimple, c.SetQualityGood, c.SetQualityBeautiful, c.SetQualityFantastic];
         var named = new List<(string, string)> { ("DialogQuality", "i"), ("ButtonQualityNo", "bi") };
-        foreach (var (b, t) in Velmora.MenuControls.QualityButtons)
+        foreach (var level in QualityLevels.All)
         {
-            named.Add((b, "bi"));
-            named.Add((t, "t"));
+            named.Add((level.button, "bi"));
+            named.Add((level.caption, "t"));
         }
         Dialog(dialogs, "DialogQuality", new Vector2(640f, 520f), named.ToArray(), panel =>
         {
             Title(panel, "QualityTitle", "QUALITY", captions, "qualityText");
             Close(panel, "ButtonQualityNo", c.HideQuality);
-            for (var i = 0; i < 6; i++)
+            for (var i = 0; i < QualityLevels.All.Count; i++)
             {
-                var (button, caption) = Velmora.MenuControls.QualityButtons[i];
+                var (button, caption) = (QualityLevels.All[i].button, QualityLevels.All[i].caption);
                 var x = i % 2 == 0 ? -145f : 145f;
                 var y = 80f - (i / 2) * 100f;
                 var b = Btn(panel, button, english[i], Mid, new Vector2(x, y - 30f), new Vector2(260f, 76f), Color.white, 28, Ink, caption);

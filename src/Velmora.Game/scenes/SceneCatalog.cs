@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Services;
 
@@ -9,9 +10,10 @@ public static class SceneCatalog
     public const int Menu = 0;
     public const int Gameplay = 1;
 
-    /// <summary>Registers both scenes and the local outside services (a service registered earlier is kept).</summary>
+    /// <summary>Registers both scenes, the layer names and the local outside services (a service registered earlier is kept).</summary>
     public static void Register(Engine engine)
     {
+        GameLayers.Register();
         LocalServices.Ensure(engine);
         engine.RegisterScene(Menu, "Menu", MenuSceneBuilder.Build);
         engine.RegisterScene(Gameplay, "Gameplay", GameplaySceneBuilder.Build);

@@ -7,27 +7,38 @@ namespace Velmora.Scenes;
 /// <summary>Views of the house for <c>velmora --scene NAME</c>: the whole gameplay scene with the player put somewhere to look.</summary>
 public static class Showcases
 {
-    public static void Register(Engine engine)
+    /// <summary>Hands each view to <paramref name="add"/> with its name.</summary>
+    public static void Register(Action<string, Action<Scene>> add)
     {
-        engine.showcases["house"] = GameplaySceneBuilder.Build;
+        add("house", GameplaySceneBuilder.Build);
         foreach (var line in new[] { 2, 4, 9, 13, 22 })
         {
             var x = HouseLayout.LineStart(line) + 0.5f;
-            engine.showcases["house-line" + line] = s => At(s, new Vector3(x, 1.0f, 0f), 90f);
+            add("house-line" + line, s => At(s, new Vector3(x, 1.0f, 0f), 90f));
         }
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
-        engine.showcases["house-room"] = s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f);
+        add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
         var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;
-        engine.showcases["house-greendoor"] = s => At(s, new Vector3(greenDoor, 1.0f, 0.2f), 0f);
+        add("house-greendoor", s => At(s, new Vector3(greenDoor, 1.0f, 0.2f), 0f));
         var den = HouseLayout.LineStart(4);
-        engine.showcases["house-den"] = s =>
+        add("house-den", s =>
         {
             At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
             s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
-            s.Find("enemyPriekis1")!.transform.position = HouseLayout.NichePoint(4, 0);
-        };
+            s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
+        });
+        add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
+        foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
+        {
+            var p = page;
+            add("options-" + p.ToString().ToLowerInvariant(), s =>
+            {
+                MenuSceneBuilder.Build(s);
+                s.CreateObject("OpenOptions").AddComponent<OpenOptionsOnStart>().page = p;
+            });
+        }
         var cellar = EnemyBuilder.CellarCentre;
-        engine.showcases["ghost"] = s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f);
+        add("ghost", s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f));
     }
 
     private static void At(Scene scene, Vector3 position, float yaw)

@@ -1,12 +1,14 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 
 namespace Velmora.Services;
 
 /// <summary>
 /// Identifiers and addresses of the outside services. Defaults are built in; a settings.json beside the
-/// preferences may replace any of them by its camelCase name. A file that does not parse is ignored, with a log line.
+/// preferences may replace any of them by its camelCase name. What does not parse keeps its default, with a log line.
 /// </summary>
 public sealed class GameSettings
 {
@@ -64,27 +66,65 @@ public sealed class GameSettings
     };
 
     /// <summary>Reads settings.json in the folder; a missing folder or file gives the defaults.</summary>
-    public static GameSettings Load(string? configDirectory, DebugLog log)
+    public static GameSettings Load(string? configDirectory, DebugLog log) => Load(configDirectory, log, out _);
+
+    /// <summary>
+    /// Reads settings.json: each setting of the right type is taken, a setting of the wrong type (a null included)
+    /// keeps its default. The game never writes this file, so a damaged one stays where it is, as the player wrote it.
+    /// </summary>
+    public static GameSettings Load(string? configDirectory, DebugLog log, out StoredLoad load)
     {
+        load = new StoredLoad(StoredFileStatus.Missing, true, null, null);
         if (configDirectory is null)
         {
             return new GameSettings();
         }
         var path = Path.Combine(configDirectory, FileName);
-        if (!File.Exists(path))
+        var settings = new GameSettings();
+        load = StoredFiles.Default.Load(path, "Settings", log, bytes => Read(bytes, out settings), setAside: false);
+        if (load.status == StoredFileStatus.Ok)
         {
-            return new GameSettings();
-        }
-        try
-        {
-            var settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options);
             log.Log($"Settings read from {path}");
-            return settings ?? new GameSettings();
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.LogWarning($"Settings file {path} ignored: {ex.Message}");
-            return new GameSettings();
-        }
+        return settings;
     }
+
+    private static string? Read(byte[] bytes, out GameSettings settings)
+    {
+        settings = new GameSettings();
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return "the top level is not an object";
+        }
+        // Only settings of the right type go on to the deserializer, so a null can never reach a game field.
+        var kept = new JsonObject();
+        var damaged = new List<string>();
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            if (!Settable.TryGetValue(member.Name, out var type))
+            {
+                continue;
+            }
+            var v = member.Value;
+            var ok = type == typeof(string) ? v.ValueKind == JsonValueKind.String
+                : type == typeof(bool) ? v.ValueKind is JsonValueKind.True or JsonValueKind.False
+                : v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f);
+            if (ok)
+            {
+                kept[member.Name] = JsonNode.Parse(v.GetRawText());
+            }
+            else
+            {
+                damaged.Add(member.Name);
+            }
+        }
+        settings = kept.Deserialize<GameSettings>(Options) ?? new GameSettings();
+        return damaged.Count == 0 ? null : $"settings of the wrong type: {string.Join(", ", damaged)}; their defaults are used";
+    }
+
+    /// <summary>Each setting's name in the file and its type.</summary>
+    private static readonly Dictionary<string, Type> Settable = typeof(GameSettings).GetProperties()
+        .Where(static p => p.CanWrite && p.GetCustomAttributes(typeof(JsonIgnoreAttribute), false).Length == 0)
+        .ToDictionary(static p => JsonNamingPolicy.CamelCase.ConvertName(p.Name), static p => p.PropertyType, StringComparer.Ordinal);
 }

@@ -1,21 +1,29 @@
+using System.Text;
 using System.Text.Json;
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 using Velmora.Platform.Services;
 
 namespace Velmora.Services;
 
-/// <summary>Analytics kept on the device: one JSON object per line appended to analytics.jsonl in the data folder.</summary>
+/// <summary>
+/// Analytics kept on the device: one JSON object per line appended to analytics.jsonl in the data folder. The file is
+/// only appended to, each line in one write; a last line left cut short by a crash is set aside before the first append.
+/// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly Engine _engine;
+    private readonly StoredFiles _files;
     private readonly List<string> _lines = new();
+    private bool? _canAppend;
     private bool _warned;
 
-    public JsonLinesAnalytics(Engine engine)
+    public JsonLinesAnalytics(Engine engine, StoredFiles? files = null)
     {
         _engine = engine;
+        _files = files ?? StoredFiles.Default;
         path = engine.dataDirectory is null ? null : Path.Combine(engine.dataDirectory, FileName);
     }
 
@@ -30,6 +38,20 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     public void LevelComplete(int levelIndex, IReadOnlyDictionary<string, object>? eventData = null) =>
         Append("level_complete", levelIndex, eventData);
+
+    /// <summary>Whether a stored line is one whole event.</summary>
+    public static bool IsWholeLine(byte[] line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     private void Append(string name, int levelIndex, IReadOnlyDictionary<string, object>? eventData)
     {
@@ -49,10 +71,24 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             return;
         }
+        if (_canAppend is null)
+        {
+            var check = _files.CheckAppendOnly(path, "Analytics", _engine.log, IsWholeLine);
+            _canAppend = check.canWrite;
+            if (check.notice is { } notice)
+            {
+                StorageNotices.Of(_engine).Add(notice);
+            }
+        }
+        if (_canAppend != true)
+        {
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line + "\n");
+            _files.fileSystem.CreateFolder(Path.GetDirectoryName(path)!);
+            using var file = _files.fileSystem.OpenAppend(path);
+            file.Append(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

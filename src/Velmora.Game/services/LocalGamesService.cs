@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 using Velmora.Platform.Services;
 
 namespace Velmora.Services;
@@ -22,6 +23,7 @@ public sealed class LocalGamesService : IGamesService
     private readonly DeferredCalls _deferred;
     private readonly GameSettings _settings;
     private GamesRecord? _record;
+    private bool _canWrite = true;
 
     public LocalGamesService(Engine engine, DeferredCalls deferred, GameSettings settings)
     {
@@ -127,60 +129,42 @@ public sealed class LocalGamesService : IGamesService
         }
     }
 
-    /// <summary>Changes the record and writes it; on a failed write the change is dropped.</summary>
+    /// <summary>
+    /// Changes the record and writes it; on a failed write the change is dropped. A record whose file could not be read
+    /// changes in memory only, so that file is never written over.
+    /// </summary>
     private bool Update(Action<GamesRecord> change)
     {
-        var before = JsonSerializer.Serialize(record);
-        change(record);
-        if (path is null)
+        var current = record;
+        var before = JsonSerializer.Serialize(current);
+        change(current);
+        if (path is null || !_canWrite)
         {
             return true;
         }
-        try
+        var error = StoredFiles.Default.Write(path, JsonSerializer.SerializeToUtf8Bytes(current, JsonOptions));
+        if (error is null)
         {
-            var dir = Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(dir);
-            var tmp = Path.Combine(dir, $".{FileName}.{Environment.ProcessId}.tmp");
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(JsonSerializer.SerializeToUtf8Bytes(record, JsonOptions));
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _engine.log.LogWarning($"Games record could not be written to {path}: {ex.Message}");
-            _record = JsonSerializer.Deserialize<GamesRecord>(before);
-            return false;
-        }
+        _engine.log.LogWarning($"Games record could not be written to {path}: {error}");
+        _record = JsonSerializer.Deserialize<GamesRecord>(before);
+        return false;
     }
 
     private GamesRecord Load()
     {
-        if (path is null || !File.Exists(path))
+        var loaded = new GamesRecord();
+        if (path is null)
         {
-            return new GamesRecord();
+            return loaded;
         }
-        try
+        var load = StoredFiles.Default.Load(path, "The games record", _engine.log, bytes => GamesRecordReader.Read(bytes, loaded));
+        _canWrite = load.canWrite;
+        if (load.notice is { } notice)
         {
-            return JsonSerializer.Deserialize<GamesRecord>(File.ReadAllText(path)) ?? new GamesRecord();
+            StorageNotices.Of(_engine).Add(notice);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // Keep the damaged file for inspection rather than overwrite it blindly.
-            var aside = path + ".damaged";
-            try
-            {
-                File.Move(path, aside, true);
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                aside = "(could not be moved)";
-            }
-            _engine.log.LogWarning($"Games record {path} did not parse ({ex.Message}); moved to {aside}, starting empty.");
-            return new GamesRecord();
-        }
+        return loaded;
     }
 }

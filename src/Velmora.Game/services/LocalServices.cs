@@ -1,4 +1,5 @@
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 using Velmora.Platform.Services;
 
 namespace Velmora.Services;
@@ -13,7 +14,11 @@ public static class LocalServices
         var settings = services.Get<GameSettings>();
         if (settings is null)
         {
-            settings = GameSettings.Load(engine.configDirectory, engine.log);
+            settings = GameSettings.Load(engine.configDirectory, engine.log, out var load);
+            if (load.status == StoredFileStatus.Unreadable)
+            {
+                StorageNotices.Of(engine).Add($"Settings cannot be read ({StoredFiles.Brief(load.reason)}): the built-in settings are used.");
+            }
             services.Register(settings);
         }
         var deferred = services.Get<DeferredCalls>();

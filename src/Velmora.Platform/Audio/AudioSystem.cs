@@ -8,6 +8,7 @@ public sealed class AudioSystem
 {
     private readonly Engine _engine;
     private readonly List<AudioSource> _active = new();
+    private readonly List<AudioListener> _listeners = new();
     private float _master = 1f;
     private float _optionsGain = 1f;
     private float _effectsGain = 1f;
@@ -71,9 +72,13 @@ public sealed class AudioSystem
     {
         var v = s.mute || focusMuted ? 0f : s.volume * scale * _master * _optionsGain * GetGroupVolume(s.group);
         var pan = 0f;
-        if (s.spatialBlend > 0f && _engine.activeScene?.mainCamera is { } cam)
+        if (s.spatialBlend > 0f)
         {
-            var lt = cam.transform;
+            if (ListenerOf(s.scene) is not { } lt)
+            {
+                // No listener hears the positional part of the sound.
+                return (v * (1f - s.spatialBlend), 0f);
+            }
             var to = s.worldPosition - lt.position;
             var d = to.Length();
             var att = d <= s.minDistance ? 1f : MathF.Max(0f, 1f - (d - s.minDistance) / MathF.Max(s.maxDistance - s.minDistance, 1e-3f));
@@ -85,6 +90,32 @@ public sealed class AudioSystem
             }
         }
         return (v, pan);
+    }
+
+    internal void AddListener(AudioListener listener) => _listeners.Add(listener);
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>
+    /// The enabled listener of the scene; a scene that has no listener at all hears from its main camera, and one whose
+    /// listeners are all switched off hears nothing positional.
+    /// </summary>
+    private Transform? ListenerOf(Scene scene)
+    {
+        var any = false;
+        foreach (var l in _listeners)
+        {
+            if (l.destroyed || !ReferenceEquals(l.scene, scene))
+            {
+                continue;
+            }
+            any = true;
+            if (l.isActiveAndEnabled)
+            {
+                return l.transform;
+            }
+        }
+        return any ? null : scene.mainCamera?.transform;
     }
 
     internal void Update(Scene scene)

@@ -26,12 +26,4 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     /// <summary>From 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    /// <summary>From a hex string such as "#aabbcc" or "aabbccdd".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
-    }
 }

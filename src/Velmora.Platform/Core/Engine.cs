@@ -71,9 +71,6 @@ public sealed class Engine
 
     public Scene? activeScene { get; private set; }
 
-    /// <summary>Showcase scenes by name, registered by the game, opened with <c>--scene NAME</c>.</summary>
-    public IDictionary<string, Action<Scene>> showcases { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase);
-
     /// <summary>Set by <c>--autoplay</c>: the game's built-in player drives the menu and a run.</summary>
     public bool autoplay { get; set; }
 

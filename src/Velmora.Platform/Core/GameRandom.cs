@@ -51,6 +51,26 @@ public sealed class GameRandom
         _s3 = (uint)(b >> 32) | 1u;
     }
 
+    /// <summary>
+    /// A generator of its own, started from this one's present state without advancing it, so whoever draws from
+    /// the fork leaves this generator's sequence as it was.
+    /// </summary>
+    public GameRandom Fork()
+    {
+        var f = new GameRandom(0)
+        {
+            _s0 = _s0 ^ 0x9E3779B9u,
+            _s1 = _s1 ^ 0x85EBCA6Bu,
+            _s2 = _s2 ^ 0xC2B2AE35u,
+            _s3 = (_s3 ^ 0x27D4EB2Fu) | 1u,
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            f.NextUInt();
+        }
+        return f;
+    }
+
     /// <summary>A unit value in [0, 1], both ends included.</summary>
     public float value => NextUnit();
 

@@ -152,8 +152,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
-
     /// <summary>Finds a descendant by a name or a "child/grandchild" path; direct children only for a plain name.</summary>
     public Transform? Find(string path)
     {
@@ -275,9 +273,6 @@ public sealed class Transform
             localRotation = MathUtil.Sanitize(_localRotation) * q;
         }
     }
-
-    public void Translate(Vector3 delta, bool world = false) =>
-        position += world ? delta : TransformDirection(delta);
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 

@@ -31,6 +31,16 @@ internal sealed class NavGrid
     /// <summary>Eight neighbour nodes per node, or <see cref="NoNode"/>.</summary>
     public int[] links = Array.Empty<int>();
 
+    /// <summary>Connected area of each node: two nodes with different numbers have no path between them.</summary>
+    public int[] area = Array.Empty<int>();
+
+    public int areaCount;
+
+    /// <summary>Nodes of area a are areaNodes[areaStart[a]] .. areaNodes[areaStart[a + 1] - 1].</summary>
+    public int[] areaStart = new int[1];
+
+    public int[] areaNodes = Array.Empty<int>();
+
     public int nodeCount => height.Length;
 
     public int CellIndex(int x, int z) => z * width + x;
@@ -173,6 +183,7 @@ internal sealed class NavGrid
         g.cellOf = cellOf.ToArray();
         g.Erode(agentRadius);
         g.Link();
+        g.LabelAreas();
         return g;
     }
 
@@ -237,6 +248,175 @@ internal sealed class NavGrid
         cellStart = newStart;
         height = newHeight;
         cellOf = newCell;
+    }
+
+    /// <summary>
+    /// Numbers the connected areas once, at bake time, so a query toward a goal that cannot be reached knows it at
+    /// once instead of searching the whole area for the nearest point. Links count both ways.
+    /// </summary>
+    private void LabelAreas()
+    {
+        var parent = new int[nodeCount];
+        for (var n = 0; n < nodeCount; n++)
+        {
+            parent[n] = n;
+        }
+        for (var n = 0; n < nodeCount; n++)
+        {
+            for (var d = 0; d < 8; d++)
+            {
+                var m = links[n * 8 + d];
+                if (m != NoNode)
+                {
+                    var a = Root(parent, n);
+                    var b = Root(parent, m);
+                    if (a != b)
+                    {
+                        parent[Math.Max(a, b)] = Math.Min(a, b);
+                    }
+                }
+            }
+        }
+        area = new int[nodeCount];
+        var ids = new Dictionary<int, int>();
+        for (var n = 0; n < nodeCount; n++)
+        {
+            var r = Root(parent, n);
+            if (!ids.TryGetValue(r, out var id))
+            {
+                id = ids.Count;
+                ids[r] = id;
+            }
+            area[n] = id;
+        }
+        areaCount = ids.Count;
+        areaStart = new int[areaCount + 1];
+        for (var n = 0; n < nodeCount; n++)
+        {
+            areaStart[area[n] + 1]++;
+        }
+        for (var a = 0; a < areaCount; a++)
+        {
+            areaStart[a + 1] += areaStart[a];
+        }
+        areaNodes = new int[nodeCount];
+        var fill = (int[])areaStart.Clone();
+        for (var n = 0; n < nodeCount; n++)
+        {
+            areaNodes[fill[area[n]]++] = n;
+        }
+    }
+
+    private static int Root(int[] parent, int n)
+    {
+        while (parent[n] != n)
+        {
+            parent[n] = parent[parent[n]];
+            n = parent[n];
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// The node of one area nearest to a point, searching outward ring by ring without a distance limit; NoNode
+    /// when the area is empty. Among places about equally near (both sides of a shut room) the one nearer to
+    /// <paramref name="from"/> wins, so an agent does not walk round for nothing.
+    /// </summary>
+    public int NearestInArea(Vector3 p, int wanted, Vector3 from, out Vector3 nearest)
+    {
+        nearest = p;
+        if (nodeCount == 0 || wanted < 0 || wanted >= areaCount)
+        {
+            return NoNode;
+        }
+        // A small area (a den, a table top) far from the point is cheaper to scan whole than to reach ring by ring.
+        if (areaStart[wanted + 1] - areaStart[wanted] <= 4096)
+        {
+            return NearestOfList(p, wanted, from, out nearest);
+        }
+        var cx = Math.Clamp((int)MathF.Floor((p.X - minX) / cellSize), 0, width - 1);
+        var cz = Math.Clamp((int)MathF.Floor((p.Z - minZ) / cellSize), 0, depth - 1);
+        var rings = Math.Max(width, depth);
+        var best = NoNode;
+        var bestD = float.PositiveInfinity;
+        var bestFrom = float.PositiveInfinity;
+        for (var r = 0; r <= rings; r++)
+        {
+            var ringMin = MathF.Max(0f, (r - 1) * cellSize);
+            if (best != NoNode && ringMin > bestD + TieDistance(cellSize))
+            {
+                break;
+            }
+            for (var z = cz - r; z <= cz + r; z++)
+            {
+                if (z < 0 || z >= depth)
+                {
+                    continue;
+                }
+                var edge = z == cz - r || z == cz + r;
+                for (var x = cx - r; x <= cx + r; x += edge ? 1 : 2 * r)
+                {
+                    if (x >= 0 && x < width)
+                    {
+                        var c = CellIndex(x, z);
+                        for (var n = cellStart[c]; n < cellStart[c + 1]; n++)
+                        {
+                            if (area[n] == wanted)
+                            {
+                                Consider(n, p, from, ref best, ref bestD, ref bestFrom, ref nearest);
+                            }
+                        }
+                    }
+                    if (r == 0)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    private int NearestOfList(Vector3 p, int wanted, Vector3 from, out Vector3 nearest)
+    {
+        nearest = p;
+        var best = NoNode;
+        var bestD = float.PositiveInfinity;
+        var bestFrom = float.PositiveInfinity;
+        for (var i = areaStart[wanted]; i < areaStart[wanted + 1]; i++)
+        {
+            Consider(areaNodes[i], p, from, ref best, ref bestD, ref bestFrom, ref nearest);
+        }
+        return best;
+    }
+
+    private static float TieDistance(float cellSize) => cellSize * 0.75f;
+
+    private void Consider(int n, Vector3 p, Vector3 from, ref int best, ref float bestD, ref float bestFrom, ref Vector3 nearest)
+    {
+        var q = ClosestInCell(n, p);
+        var d = Vector3.Distance(p, q);
+        var tie = TieDistance(cellSize);
+        if (d > bestD + tie)
+        {
+            return;
+        }
+        var f = Vector3.DistanceSquared(from, q);
+        // Clearly nearer wins; about as near wins when it is nearer the way in.
+        if (d < bestD - tie || f < bestFrom)
+        {
+            if (d < bestD - tie)
+            {
+                bestD = d;
+            }
+            else
+            {
+                bestD = MathF.Min(bestD, d);
+            }
+            bestFrom = f;
+            best = n;
+            nearest = q;
+        }
     }
 
     private void Link()

@@ -37,6 +37,32 @@ public sealed class NavMesh
     /// <summary>How many walkable cells the bake kept, over every storey.</summary>
     public int walkableCellCount => _grid?.nodeCount ?? 0;
 
+    /// <summary>Separate walkable areas the bake found (a den shut by a wall is one of its own).</summary>
+    public int areaCount => _grid?.areaCount ?? 0;
+
+    /// <summary>Cells the path search has expanded since the bake, over every query.</summary>
+    public long expandedCells => _finder?.expandedNodes ?? 0;
+
+    /// <summary>Off, an unreachable goal is searched for across the whole area; for the bench's comparison only.</summary>
+    internal bool useAreas
+    {
+        get => _finder?.useAreas ?? true;
+        set
+        {
+            _ = Grid;
+            _finder!.useAreas = value;
+        }
+    }
+
+    /// <summary>Whether a path joins two points of the walkable area; answered from the bake, without a search.</summary>
+    public bool AreConnected(Vector3 a, Vector3 b)
+    {
+        var g = Grid;
+        var na = g.Nearest(a, 2f, out _);
+        var nb = g.Nearest(b, 2f, out _);
+        return na != NavGrid.NoNode && nb != NavGrid.NoNode && g.area[na] == g.area[nb];
+    }
+
     public void Bake()
     {
         var boxes = new List<BoxCollider>();

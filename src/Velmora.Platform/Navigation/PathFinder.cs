@@ -28,6 +28,26 @@ internal sealed class PathFinder
     private int[] _nodes = new int[256];
     private int[] _turns = new int[64];
 
+    // The last goal that could not be reached and where its nearest reachable point lies: a ghost re-targets a
+    // player it cannot reach every two seconds from the same few places.
+    private int _lastGoalCell = -1;
+    private int _lastGoalArea = -1;
+    private Vector3 _lastGoalPoint;
+    private int _lastStandIn = NavGrid.NoNode;
+    private Vector3 _lastStandInPoint;
+
+    /// <summary>Nodes taken off the open list since the bake, over every query; the bench reads it per frame.</summary>
+    public long expandedNodes { get; private set; }
+
+    /// <summary>
+    /// A bound on one search, far above what any path across the house expands (the estimate leads it along the
+    /// way); a query that hits it ends at the node nearest the goal so far, and the agent plans again later.
+    /// </summary>
+    public int maxExpansions { get; set; } = 40_000;
+
+    /// <summary>Off, a query searches the whole area for an unreachable goal, as before; the bench compares both.</summary>
+    public bool useAreas { get; set; } = true;
+
     public PathFinder(NavGrid grid)
     {
         _grid = grid;
@@ -61,6 +81,16 @@ internal sealed class PathFinder
         {
             goalPoint = to;
         }
+        var reachable = goal != NavGrid.NoNode && grid.area[goal] == grid.area[start];
+        if (!useAreas)
+        {
+            reachable = true;
+        }
+        else if (!reachable)
+        {
+            // Known at once from the bake: plan to the reachable point nearest the goal instead of flooding the area.
+            goal = StandIn(goalPoint, grid.area[start], startPoint, out goalPoint);
+        }
         var reached = Search(start, goal, goalPoint, out var end);
         var count = Collect(end);
         if (!reached)
@@ -68,8 +98,27 @@ internal sealed class PathFinder
             goalPoint = grid.Position(end);
         }
         Straighten(count, startPoint, goalPoint, path);
-        path.complete = reached;
+        path.complete = reached && reachable;
         return true;
+    }
+
+    private int StandIn(Vector3 goalPoint, int area, Vector3 from, out Vector3 point)
+    {
+        var grid = _grid;
+        grid.CellAt(goalPoint.X, goalPoint.Z, out var cx, out var cz);
+        var cell = cz * grid.width + cx;
+        if (cell == _lastGoalCell && area == _lastGoalArea && MathF.Abs(goalPoint.Y - _lastGoalPoint.Y) < grid.climb)
+        {
+            point = _lastStandInPoint;
+            return _lastStandIn;
+        }
+        var node = grid.NearestInArea(goalPoint, area, from, out point);
+        _lastGoalCell = cell;
+        _lastGoalArea = area;
+        _lastGoalPoint = goalPoint;
+        _lastStandIn = node;
+        _lastStandInPoint = point;
+        return node;
     }
 
     private bool Search(int start, int goal, Vector3 goalPoint, out int best)
@@ -95,7 +144,8 @@ internal sealed class PathFinder
         var bestH = Estimate(start, gx, gz, gy);
         Push(start, bestH, 0f);
         var links = grid.links;
-        while (_heapCount > 0)
+        var budget = maxExpansions;
+        while (_heapCount > 0 && budget-- > 0)
         {
             var item = Pop();
             var n = item.node;
@@ -104,6 +154,7 @@ internal sealed class PathFinder
                 continue;
             }
             _closed[n] = stamp;
+            expandedNodes++;
             if (n == goal)
             {
                 best = n;

@@ -16,8 +16,6 @@ internal readonly struct Capsule
         this.radius = radius;
     }
 
-    public Capsule Offset(Vector3 d) => new(a + d, b + d, radius);
-
     public Vector3 Min => Vector3.Min(a, b) - new Vector3(radius);
 
     public Vector3 Max => Vector3.Max(a, b) + new Vector3(radius);

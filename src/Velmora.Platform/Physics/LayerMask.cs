@@ -1,33 +1,28 @@
 namespace Velmora.Platform.Physics;
 
-/// <summary>The 32 named physics layers and masks built from them.</summary>
+/// <summary>The 32 physics layers and masks built from their names; the engine names its own few, the game the rest.</summary>
 public static class LayerMask
 {
     public const int Everything = ~0;
 
+    public const int Default = 0;
+
     private static readonly string[] Names =
     {
         "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "", "",
-        "Player", "Interactable", "NotInteractWithPlayer", "Enemy", "Furniture", "", "",
+        "", "", "", "", "", "", "",
         "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "",
     };
 
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
-    public const int UI = 5;
-
-    /// <summary>What enemies perceive: the player.</summary>
-    public const int Player = 9;
-
-    /// <summary>What the look-at ray hits.</summary>
-    public const int Interactable = 10;
-
-    public const int NotInteractWithPlayer = 11;
-    public const int Enemy = 12;
+    /// <summary>Names a layer so <see cref="NameToLayer"/> and <see cref="GetMask"/> find it.</summary>
+    public static void NameLayer(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Names.Length);
+        Names[layer] = name;
+    }
 
     public static int NameToLayer(string name) => Array.IndexOf(Names, name) is var i && i >= 0 && name.Length > 0 ? i : -1;
-
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : string.Empty;
 
     public static int GetMask(params string[] layerNames)
     {

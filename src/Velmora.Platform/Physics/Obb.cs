@@ -48,8 +48,6 @@ internal readonly struct Obb
 
     public Vector3 ToWorld(Vector3 local) => center + axisX * local.X + axisY * local.Y + axisZ * local.Z;
 
-    public Vector3 DirectionToWorld(Vector3 local) => axisX * local.X + axisY * local.Y + axisZ * local.Z;
-
     /// <summary>Half size of the world axis-aligned box around this one.</summary>
     public Vector3 AabbExtents => new(
         MathF.Abs(axisX.X) * extents.X + MathF.Abs(axisY.X) * extents.Y + MathF.Abs(axisZ.X) * extents.Z,

@@ -16,8 +16,6 @@ internal sealed class StaticIndex
 
     public int count => _items.Length;
 
-    public bool IsLive(int slot) => _items[slot].live;
-
     public void SetLive(int slot, bool live) => _items[slot].live = live;
 
     public BoxCollider ColliderAt(int slot) => _items[slot].collider;

@@ -22,6 +22,9 @@ public sealed class Material
 
     public ShadingModel shading { get; set; } = ShadingModel.Lit;
 
+    /// <summary>Rim glow, a depth pre-pass, additive blending: see <see cref="MaterialFlags"/>.</summary>
+    public MaterialFlags flags { get; set; }
+
     /// <summary>Alpha blended, drawn after opaque surfaces, sorted back to front.</summary>
     public bool transparent { get; set; }
 

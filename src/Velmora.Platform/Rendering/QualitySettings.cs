@@ -11,21 +11,17 @@ public sealed class QualitySettings
         new QualityPreset("Fast", true, 1, false, false, 0, 28f, true, false, false, false),
         new QualityPreset("Simple", true, 2, true, false, 0, 40f, true, false, false, false),
         new QualityPreset("Good", true, 4, true, false, 0, 55f, true, true, false, false),
-        new QualityPreset("Beautiful", true, 6, true, true, 1024, 70f, true, true, true, false, 1.2f),
+        new QualityPreset("Beautiful", true, 6, true, true, 1024, 70f, true, true, true, false),
         new QualityPreset("Fantastic", true, 8, true, true, 2048, 90f, true, true, true, true, 1.45f),
     };
 
     private int _level = 5;
-
-    public static IReadOnlyList<string> names { get; } = Presets.Select(static p => p.name).ToArray();
 
     public int level => _level;
 
     public QualityPreset current => Presets[_level];
 
     public event Action<int>? changed;
-
-    public int GetQualityLevel() => _level;
 
     /// <summary>Switches at once; a level outside 0..5 is clamped.</summary>
     public void SetQualityLevel(int index, bool applyExpensiveChanges = true)

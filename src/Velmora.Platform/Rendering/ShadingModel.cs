@@ -7,7 +7,4 @@ public enum ShadingModel
 
     /// <summary>Colour and texture as they are (lamps, signs), still fogged.</summary>
     Unlit,
-
-    /// <summary>Pale, semi-transparent and faintly glowing: the ghosts. Drawn sorted back to front.</summary>
-    Ghost,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Input;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Control;
 
@@ -177,7 +178,7 @@ public class FirstPersonControllerTests
 
     [Theory]
     [InlineData("head bob off keeps the height", false, 0.4f)]
-    [InlineData("head bob on resets it on the next step", true, 0.8f)]
+    [InlineData("head bob on resets it to the eye height on the next step", true, PlayerBuilder.EyeHeight)]
     public void Camera_height(string label, bool headBob, float expected)
     {
         var f = new LookFixture();

@@ -5,6 +5,7 @@ using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Control;
 
@@ -42,12 +43,12 @@ internal sealed class GameplayFixture
 
             var player = s.CreateObject("Player");
             player.tag = "Player";
-            var capsule = player.AddComponent<CharacterController>();
-            capsule.center = new Vector3(0f, 1f, 0f);
+            player.transform.position = new Vector3(0f, PlayerBuilder.BodyHeight / 2f, 0f);
+            PlayerBuilder.AddBody(player);
             player.AddComponent<AudioSource>();
             var cam = s.CreateObject("MainCamera", player.transform);
             cam.tag = "MainCamera";
-            cam.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+            cam.transform.localPosition = new Vector3(0f, PlayerBuilder.EyeHeight, 0f);
             cam.AddComponent<Camera>();
             cam.AddComponent<Animator>();
             fpc = player.AddComponent<FirstPersonController>();

@@ -4,6 +4,7 @@ using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Control;
 
@@ -42,15 +43,13 @@ internal sealed class LookFixture
 
             var player = s.CreateObject("Player");
             player.tag = "Player";
-            player.transform.position = new Vector3(0f, startHeight, 0f);
-            var capsule = player.AddComponent<CharacterController>();
-            capsule.height = 1.8f;
-            capsule.radius = 0.3f;
-            capsule.center = new Vector3(0f, 0.9f, 0f);
+            // The game's body is centred on the object: its feet start at startHeight.
+            player.transform.position = new Vector3(0f, startHeight + PlayerBuilder.BodyHeight / 2f, 0f);
+            PlayerBuilder.AddBody(player);
             player.AddComponent<AudioSource>();
             var cam = s.CreateObject("MainCamera", player.transform);
             cam.tag = "MainCamera";
-            cam.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+            cam.transform.localPosition = new Vector3(0f, PlayerBuilder.EyeHeight, 0f);
             cam.AddComponent<Camera>();
             fpc = player.AddComponent<FirstPersonController>();
             fpc.m_FootstepSounds = [Clip("a"), Clip("b"), Clip("c"), Clip("d")];

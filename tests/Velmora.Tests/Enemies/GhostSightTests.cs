@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -47,11 +48,11 @@ public class GhostSightTests
         { "behind a wall", s => Box(s, "Wall", LayerMask.Default, Across, Wide), new Vector3(0f, 0f, 10f), false },
         { "behind bars", s => Box(s, "Bars", LayerMask.Default, Across, Wide).AddComponent<SeeThrough>(), new Vector3(0f, 0f, 10f), true },
         { "behind bars, then a wall", s => { Box(s, "Bars", LayerMask.Default, Across, Wide).AddComponent<SeeThrough>(); Box(s, "Wall", LayerMask.Default, Across + new Vector3(0f, 0f, 2f), Wide); }, new Vector3(0f, 0f, 10f), false },
-        { "behind a closed door", s => Box(s, "Durys", LayerMask.Interactable, Across, Wide, isStatic: false), new Vector3(0f, 0f, 10f), false },
-        { "behind furniture", s => Box(s, "Wardrobe", LayerMask.NameToLayer("Furniture"), Across, Wide), new Vector3(0f, 0f, 10f), false },
+        { "behind a closed door", s => Box(s, "Durys", GameLayers.Interactable, Across, Wide, isStatic: false), new Vector3(0f, 0f, 10f), false },
+        { "behind furniture", s => Box(s, "Wardrobe", GameLayers.Furniture, Across, Wide), new Vector3(0f, 0f, 10f), false },
         { "behind a low table the eye looks over", s => Box(s, "Table", LayerMask.Default, new Vector3(0f, 0.4f, 5f), new Vector3(4f, 0.8f, 1f)), new Vector3(0f, 0f, 10f), true },
-        { "through a doorway's trigger", s => Box(s, "Trigger", LayerMask.Interactable, Across, Wide).GetComponent<BoxCollider>()!.isTrigger = true, new Vector3(0f, 0f, 10f), true },
-        { "behind another ghost", s => Box(s, "Ghost", LayerMask.Enemy, Across, Wide, isStatic: false), new Vector3(0f, 0f, 10f), true },
+        { "through a doorway's trigger", s => Box(s, "Trigger", GameLayers.Interactable, Across, Wide).GetComponent<BoxCollider>()!.isTrigger = true, new Vector3(0f, 0f, 10f), true },
+        { "behind another ghost", s => Box(s, "Ghost", GameLayers.Enemy, Across, Wide, isStatic: false), new Vector3(0f, 0f, 10f), true },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
@@ -56,7 +57,7 @@ internal sealed class LineFixture
     {
         var o = s.CreateObject(name);
         o.tag = "doorTrigger";
-        o.layer = LayerMask.Interactable;
+        o.layer = GameLayers.Interactable;
         var line = int.TryParse(name.AsSpan(Math.Min(10, name.Length)), NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : 0;
         o.transform.position = new Vector3(12f * line + 11f, 1f, 0f);
         var box = o.AddComponent<BoxCollider>();

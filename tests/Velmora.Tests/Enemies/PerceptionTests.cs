@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
@@ -42,8 +43,8 @@ public class PerceptionTests
         { "just inside reach with a clear line", new Vector3(12.4f, 1.8f, 0f), -1, true, false },
         { "exactly at 2.5 is chased", new Vector3(12.5f, 1.8f, 0f), -1, false, true },
         { "behind a wall on layer 0", new Vector3(12f, 1.8f, 0f), LayerMask.Default, false, false },
-        { "behind a wall that does not interact", new Vector3(12f, 1.8f, 0f), LayerMask.NotInteractWithPlayer, false, false },
-        { "an interactable in between does not block", new Vector3(12f, 1.8f, 0f), LayerMask.Interactable, true, false },
+        { "behind a wall that does not interact", new Vector3(12f, 1.8f, 0f), GameLayers.NotInteractWithPlayer, false, false },
+        { "an interactable in between does not block", new Vector3(12f, 1.8f, 0f), GameLayers.Interactable, true, false },
         { "chased through walls", new Vector3(30f, 1.8f, 0f), LayerMask.Default, false, true },
         { "straight behind is not seen", new Vector3(10f, 1.8f, -2f), -1, false, false },
         { "out of the 35-unit view", new Vector3(46f, 1.8f, 0f), -1, false, false },

@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
@@ -32,9 +33,9 @@ public class MenuQualityTests
         f.manager.SetQuality();
         Assert.Equal(1, f.engine.quality.level);
         f.controls.ShowQuality();
-        foreach (var (button, _) in MenuControls.QualityButtons)
+        foreach (var level in QualityLevels.All)
         {
-            Assert.Equal(Color.white, f.Get<Image>(button).color);
+            Assert.Equal(Color.white, f.Get<Image>(level.button).color);
         }
     }
 
@@ -51,6 +52,22 @@ public class MenuQualityTests
         Assert.False(f.Shown("DialogQuality"));
         Assert.True(f.Shown("DialogSettings"));
         Assert.Equal("Quality: Good", f.TextOf("TextQuality"));
+    }
+
+    [Theory]
+    [InlineData("lowest", 0, "Quality: Fastest")]
+    [InlineData("low", 1, "Quality: Fast")]
+    [InlineData("medium", 2, "Quality: Simple")]
+    [InlineData("high", 3, "Quality: Good")]
+    [InlineData("very high", 4, "Quality: Beautiful")]
+    [InlineData("ultra", 5, "Quality: Fantastic")]
+    [InlineData("outside the list", 9, "Quality: ")]
+    public void Settings_line_names_the_stored_level(string _, int level, string line)
+    {
+        var f = new MenuFixture(MenuFixture.Returning);
+        f.engine.prefs.SetInt("gloamVex_qsLevel", level);
+        f.controls.ShowDialogSettings();
+        Assert.Equal(line, f.TextOf("TextQuality"));
     }
 
     [Theory]

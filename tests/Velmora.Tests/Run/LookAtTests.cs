@@ -1,21 +1,26 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Run;
 
 public class LookAtTests
 {
+    // Where the camera sits while the view is held still: the player's centre at 0.8, the eye above it.
+    private const float EyeY = 0.8f + PlayerBuilder.EyeHeight;
+
     /// <summary>An object on the interactable layer whose near face is <paramref name="distance"/> ahead of the camera.</summary>
     private static SceneObject Ahead(Scene s, string name, string tag, float distance, float sideways = 0f)
     {
         var o = s.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Interactable;
-        o.transform.position = new Vector3(2f + sideways, 1.6f, distance + 0.1f);
+        o.layer = GameLayers.Interactable;
+        o.transform.position = new Vector3(2f + sideways, EyeY, distance + 0.1f);
         o.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         o.AddComponent<MeshRenderer>();
         return o;
@@ -32,10 +37,10 @@ public class LookAtTests
     {
         var f = RunFixture.Create(build, prefs, playerAt: new Vector3(2f, 0.8f, 0f));
         f.Frames(1);
-        // Hold the view still and level: the camera looks along +z from (2, 1.6, 0).
+        // Hold the view still and level: the camera looks along +z from (2, EyeY, 0).
         f.playerObject.GetComponent<FirstPersonController>()!.enabled = false;
         f.playerObject.transform.position = new Vector3(2f, 0.8f, 0f);
-        f.cameraObject.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+        f.cameraObject.transform.localPosition = new Vector3(0f, PlayerBuilder.EyeHeight, 0f);
         f.playerObject.GetComponent<CharacterController>()!.enabled = false;
         return f;
     }
@@ -201,6 +206,46 @@ public class LookAtTests
         f.player.TakeAction();
         Assert.Equal(2, f.player.lockpickCount);
         Assert.False(f.Showing("ButtonOpen"));
+    }
+
+    [Theory]
+    [InlineData("taken, then furniture, then the door", true, true)]
+    [InlineData("seen, then furniture, then the door", false, true)]
+    [InlineData("taken, then straight to the door", true, false)]
+    public void After_a_lockpick_leaves_the_view_E_acts_on_the_door_in_front(string _, bool take, bool furnitureBetween)
+    {
+        SceneObject? pick = null;
+        SceneObject? table = null;
+        Door? door = null;
+        var f = Looking((fx, s) =>
+        {
+            pick = Ahead(s, "lockpick0", "lockpick", 1f);
+            s.CreateObject("Sparkle", pick.transform).AddComponent<ParticleSystem>();
+            table = Ahead(s, "Table", "Untagged", 1f, sideways: 5f);
+            door = DoorAhead(s, "Door", 1.5f, sideways: 10f);
+        });
+        f.Frames(1);
+        if (take)
+        {
+            f.player.TakeAction();
+        }
+        // The view swings without an empty frame between, as a turning player's does.
+        pick!.transform.position += new Vector3(20f, 0f, 0f);
+        if (furnitureBetween)
+        {
+            table!.transform.position -= new Vector3(5f, 0f, 0f);
+            f.Frames(1);
+            Assert.False(f.player.seeLockpick);
+            table.transform.position += new Vector3(20f, 0f, 0f);
+        }
+        door!.transform.position -= new Vector3(10f, 0f, 0f);
+        f.Frames(1);
+
+        Assert.True(f.Showing("ButtonOpen"));
+        f.keys.down.Add(Key.E);
+        f.Frames(1);
+        Assert.True(door.GetComponent<Animator>()!.IsTriggerSet("OpenDoor"));
+        Assert.Equal(take ? 1 : 0, f.player.lockpickCount);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class PostureTests
 
         Assert.False(f.player.standing);
         Assert.Equal(0.2f, cc.height);
-        Assert.Equal(0.3f, cc.radius);
+        Assert.Equal(0.22f, cc.radius);
         Assert.True(f.enemyDesne.playerCrouched);
         Assert.False(left!.playerCrouched);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -7,6 +8,7 @@ using Velmora.Platform.Persistence;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Run;
 
@@ -48,15 +50,13 @@ internal sealed class RunFixture
 
             f.playerObject = s.CreateObject("Player");
             f.playerObject.tag = "Player";
-            f.playerObject.layer = LayerMask.Player;
+            f.playerObject.layer = GameLayers.Player;
             f.playerObject.transform.position = playerAt ?? new Vector3(2f, 0.8f, 0f);
-            var cc = f.playerObject.AddComponent<CharacterController>();
-            cc.height = 1.8f;
-            cc.radius = 0.3f;
+            PlayerBuilder.AddBody(f.playerObject);
 
             f.cameraObject = s.CreateObject("Camera", f.playerObject.transform);
             f.cameraObject.tag = "MainCamera";
-            f.cameraObject.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+            f.cameraObject.transform.localPosition = new Vector3(0f, PlayerBuilder.EyeHeight, 0f);
             f.cameraObject.AddComponent<Camera>();
             f.cameraObject.AddComponent<Animator>();
             f.cameraObject.AddComponent<TriggerPauseEndAnimation>();
@@ -138,7 +138,7 @@ internal sealed class RunFixture
     {
         var o = s.CreateObject(objectName);
         o.tag = tag;
-        o.layer = LayerMask.Enemy;
+        o.layer = GameLayers.Enemy;
         o.transform.position = at;
         o.AddComponent<Animator>();
         o.AddComponent<NavMeshAgent>().speed = 1f;

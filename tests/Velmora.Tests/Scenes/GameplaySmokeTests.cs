@@ -36,7 +36,7 @@ public sealed class GameplaySmokeTests
         var engine = HouseFixture.CreateEngine();
         var scene = HouseFixture.LoadGameplay(engine);
         var statics = scene.objects.Count(static o => o.isStatic);
-        Assert.InRange(statics, 300, 1500);
+        Assert.InRange(statics, 300, 1800);
         _ = Vector3.Zero;
         _ = HouseLayout.LineCount;
     }

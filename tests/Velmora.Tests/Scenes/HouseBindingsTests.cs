@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.UI;
@@ -74,7 +75,7 @@ public sealed class HouseBindingsTests
         var note = scene.FindWithTag("popierelis")!;
         var drawer = scene.Find("Stalcius1")!;
         Assert.Same(drawer.transform, note.transform.parent);
-        const int mask = 1 << LayerMask.Interactable;
+        const int mask = 1 << GameLayers.Interactable;
 
         foreach (var eye in new[] { new Vector3(0.8f, 0.25f, 0f), new Vector3(0.6f, 0.7f, 0f), new Vector3(0.9f, -0.1f, 0.3f) })
         {

@@ -15,16 +15,18 @@ public sealed class LootAfterDoorTests
 {
     private static readonly string[] Ghosts = { "enemyDesne", "Enemy", "enemyPriekis1", "enemyPriekis2", "enemyPriekis3", "enemyPriekis4", "enemyPriekis5" };
 
-    private sealed record Stop(float ClosestIn10s, float ClosestRightIn10s, bool CaughtIn10s, float SecondsUntilRightReaches, bool ShowedFail);
+    private sealed record Stop(float ClosestIn10s, float ClosestRightIn10s, bool CaughtIn10s, float SecondsUntilRightReaches, bool ShowedFail, bool WakesAhead);
 
     /// <summary>Walks from just before door <paramref name="line"/> to 4 units past the next line's start and waits.</summary>
     private static Stop StopAfterDoor(int line)
     {
-        var engine = HouseFixture.CreateEngine(4);
+        var engine = HouseFixture.CreateEngine(4, p => p.SetInt("gloamVex_difficulty", 2));
         var scene = HouseFixture.LoadGameplay(engine);
+        var plan = scene.FindWithTag("Internal")!.GetComponent<HouseRules>()!.plan!;
         var player = scene.FindWithTag("Player")!;
         var ghosts = Ghosts.Select(n => scene.Find(n)!.GetComponent<EnemyManager>()!).ToArray();
         var right = ghosts[0];
+        var left = ghosts[1];
         var fail = scene.Find("CanvasFail")!.GetComponent<Canvas>()!;
         engine.Frame(HouseFixture.Dt);
         // The doors before this one would have sped every ghost up by a step each.
@@ -63,17 +65,18 @@ public sealed class LootAfterDoorTests
                 {
                     closest = MathF.Min(closest, Eye(g));
                 }
-                closestRight = MathF.Min(closestRight, Eye(right));
+                closestRight = MathF.Min(closestRight, MathF.Min(Eye(right), Eye(left)));
                 caught |= fail.enabled;
             }
-            if (float.IsNaN(reached) && Eye(right) < 2.5f)
+            // Whichever side ghost is the faster at this level.
+            if (float.IsNaN(reached) && MathF.Min(Eye(right), Eye(left)) < 2.5f)
             {
                 reached = t;
                 break;
             }
         }
         Assert.Empty(HouseFixture.Errors(engine));
-        return new Stop(closest, closestRight, caught, reached, fail.enabled);
+        return new Stop(closest, closestRight, caught, reached, fail.enabled, plan.ThreatOn(line + 1) >= 0);
     }
 
     [Theory]
@@ -87,17 +90,21 @@ public sealed class LootAfterDoorTests
     {
         var stop = StopAfterDoor(line);
 
-        Assert.False(stop.CaughtIn10s, $"{door}: caught");
-        Assert.True(stop.ClosestRightIn10s > 2.5f, $"{door}: the right ghost came within {stop.ClosestRightIn10s:F2}");
-        Assert.True(stop.ClosestIn10s > 2.5f, $"{door}: a running ghost came within {stop.ClosestIn10s:F2}");
+        Assert.True(stop.ClosestRightIn10s > 2.5f, $"{door}: a side ghost came within {stop.ClosestRightIn10s:F2}");
+        // A front ghost woken ahead is meant to come: the player saw it in its cell and chose to stop.
+        if (!stop.WakesAhead)
+        {
+            Assert.False(stop.CaughtIn10s, $"{door}: caught");
+            Assert.True(stop.ClosestIn10s > 2.5f, $"{door}: a running ghost came within {stop.ClosestIn10s:F2}");
+        }
         // The dens delay the chase; they do not end it.
-        Assert.False(float.IsNaN(stop.SecondsUntilRightReaches), $"{door}: the right ghost never reached the player");
+        Assert.False(float.IsNaN(stop.SecondsUntilRightReaches), $"{door}: no side ghost ever reached the player");
     }
 
     [Fact]
     public void Every_den_lets_its_ghosts_out_only_the_long_way()
     {
-        var engine = HouseFixture.CreateEngine();
+        var engine = HouseFixture.CreateEngine(1, p => p.SetInt("gloamVex_difficulty", 2));
         var scene = HouseFixture.LoadGameplay(engine);
         var nav = scene.navigation;
         static float Length(NavMeshPath p) => p.corners.Zip(p.corners.Skip(1), Vector3.Distance).Sum();
@@ -110,10 +117,6 @@ public sealed class LootAfterDoorTests
                 ("right", new Vector3(x0, 0f, -HouseLayout.SideEnemyZ)),
                 ("left", new Vector3(x0, 0f, HouseLayout.SideEnemyZ)),
             };
-            if (HouseLayout.CheckpointsOf(line).Length > 0)
-            {
-                starts.Add(("front", HouseLayout.NichePoint(line, 0)));
-            }
             foreach (var (who, from) in starts)
             {
                 var path = new NavMeshPath();

@@ -8,8 +8,9 @@ using Velmora.Scenes.Gameplay;
 namespace Velmora.Tests.Scenes;
 
 /// <summary>
-/// A player who holds W from the porch walks the corridor through every door trigger. The seeded run must end on
-/// the success screen, with no ghost ever near enough to catch the player on the way.
+/// A player who holds W from the porch walks the corridor through every door trigger. In Practice, where no ghost
+/// leaves its den and none wakes ahead, the seeded run must end on the success screen with no ghost ever near
+/// enough to catch the player on the way. At the other levels holding W is meant to run into a woken ghost.
 /// </summary>
 public sealed class RunRouteTests
 {
@@ -62,8 +63,8 @@ public sealed class RunRouteTests
     }
 
     [Theory]
-    [InlineData("easy, seed 3", 3, 1)]
-    [InlineData("hard, seed 11", 11, 3)]
+    [InlineData("practice, seed 3", 3, 0)]
+    [InlineData("practice, seed 11", 11, 0)]
     public void Walking_the_corridor_through_every_door_reaches_the_success_screen(string route, int seed, int difficulty)
     {
         var walk = WalkTheRun(seed, difficulty);

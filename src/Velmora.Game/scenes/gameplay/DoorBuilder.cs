@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Meshes;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -39,7 +40,7 @@ public static class DoorBuilder
     {
         var o = kit.scene.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Interactable;
+        o.layer = GameLayers.Interactable;
         o.transform.position = hinge;
         o.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
         var r = o.AddComponent<MeshRenderer>();
@@ -57,9 +58,9 @@ public static class DoorBuilder
     }
 
     /// <summary>The door closing a line: it swings away from the player, and its doorway is the trigger that advances the run.</summary>
-    public static SceneObject RunDoor(HouseKit kit, int line)
+    public static SceneObject RunDoor(HouseKit kit, int line, int digit)
     {
-        var name = "Durys" + DoorDigit(line).ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture);
+        var name = "Durys" + digit.ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture);
         var width = DoorHalfWidth * 2f;
         var o = Openable(kit, name, "doorDesne", new Vector3(DoorX(line), 0f, -DoorHalfWidth), -90f, PanelMesh(name, width, DoorHeight, 0.06f), kit.materials.doorWood);
         var trigger = o.AddComponent<BoxCollider>();

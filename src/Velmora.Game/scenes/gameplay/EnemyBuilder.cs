@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
@@ -21,19 +22,19 @@ public static class EnemyBuilder
     /// </summary>
     public static readonly Vector3 PenCentre = new(-75f, 0f, 0f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, RunPlan plan)
     {
         var controller = EnemyAnimation.Create();
         var body = GhostMesh.Body();
         var eyes = GhostMesh.Eyes();
         var shadow = GhostMesh.ShadowMaterial();
 
-        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), 1.0f, controller, body, eyes, shadow, 1);
+        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), plan.rightSpeed, controller, body, eyes, shadow, 1);
         Ghost(scene, "Enemy", "enemyKaire", PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
         for (var i = 1; i <= 5; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            Ghost(scene, "enemyPriekis" + n, "enemyPriekis" + n, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), 1.0f, controller, body, eyes, shadow, 2 + i);
+            Ghost(scene, "enemyPriekis" + n, "enemyPriekis" + n, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), plan.FrontSpeed(i - 1), controller, body, eyes, shadow, 2 + i);
         }
 
         var spots = scene.CreateObject("EnemySpots");
@@ -62,7 +63,7 @@ public static class EnemyBuilder
     {
         var o = scene.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Enemy;
+        o.layer = GameLayers.Enemy;
         o.transform.position = position;
         o.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
 

@@ -21,6 +21,12 @@ public sealed class FlickeringLamp : Component
 
     protected override void Update()
     {
+        // The player asked for steady lamps.
+        if (engine.screenEffects.reduceFlicker)
+        {
+            _light!.intensity = baseIntensity;
+            return;
+        }
         var t = Time.time;
         if (t >= _nextBurst)
         {

@@ -1,12 +1,11 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 
 namespace Velmora.Scenes.Gameplay;
 
-/// <summary>Fog on the three richest quality levels, following every change of level.</summary>
+/// <summary>The fog of the quality level in use, following every change of level.</summary>
 public sealed class FogByQuality : Component
 {
-    public int firstFogLevel = 3;
-
     protected override void Start()
     {
         Apply(engine.quality.level);
@@ -15,5 +14,5 @@ public sealed class FogByQuality : Component
 
     protected override void OnDestroy() => engine.quality.changed -= Apply;
 
-    private void Apply(int level) => scene.renderSettings.fog = level >= firstFogLevel;
+    private void Apply(int level) => scene.renderSettings.fog = QualityLevels.FogAt(level);
 }

@@ -53,7 +53,8 @@ public static class GhostMesh
     {
         color = new Color(0.82f, 0.88f, 0.95f, 0.55f),
         emission = new Color(0.14f, 0.17f, 0.22f),
-        shading = ShadingModel.Ghost,
+        // Pale, see-through, glowing at the silhouette, and only its nearest surface showing.
+        flags = MaterialFlags.Rim | MaterialFlags.DepthPrePass | MaterialFlags.Additive,
         transparent = true,
     };
 

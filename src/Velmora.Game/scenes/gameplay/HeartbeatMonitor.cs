@@ -5,7 +5,8 @@ namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
 /// The player's heart: the slow beat while a ghost is within <see cref="nearbyDistance"/>, the racing one while a
-/// ghost is on the move within <see cref="chasingDistance"/>. Silent for good once the run's end sound has played.
+/// ghost is on the move within <see cref="chasingDistance"/>. Ghosts shut in their dens do not count. Silent for
+/// good once the run's end sound has played.
 /// </summary>
 public sealed class HeartbeatMonitor : Component
 {
@@ -13,12 +14,14 @@ public sealed class HeartbeatMonitor : Component
     public float chasingDistance = 15f;
     private PlayerManager? _player;
     private EnemyManager[] _enemies = Array.Empty<EnemyManager>();
+    private HouseRules? _rules;
     private bool _ended;
 
     protected override void Start()
     {
         _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
         _enemies = scene.FindObjectsOfType<EnemyManager>();
+        _rules = GetComponent<HouseRules>();
     }
 
     protected override void Update()
@@ -34,7 +37,8 @@ public sealed class HeartbeatMonitor : Component
         var chase = false;
         foreach (var e in _enemies)
         {
-            if (e.isGameOover || !e.isActiveAndEnabled)
+            // A ghost that cannot come for the player (paused, or shut in its den) does not quicken the heart.
+            if (_rules is null ? e.isGameOover || !e.isActiveAndEnabled : !_rules.Threatens(e))
             {
                 continue;
             }

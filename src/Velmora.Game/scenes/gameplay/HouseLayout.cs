@@ -42,18 +42,8 @@ public static class HouseLayout
     public const float MouthFrom = BayHalfLength + DenWall;
     public const float MouthTo = MouthFrom + LaneWidth;
 
-    /// <summary>The far side of a den: past the mouth, or past the barred lane of the front ghost it shares.</summary>
-    public static float DenEnd(bool withNiche) => MouthTo + DenWall + (withNiche ? LaneWidth + DenWall : 0f);
-
-    public const float NicheHalfLength = 0.6f;
-
-    /// <summary>
-    /// The first niche of a line holds the front ghost a door wakes: a barred lane of the side den, whose way out is
-    /// the den's. The second niche is a shallow alcove that only shows a sleeping ghost.
-    /// </summary>
-    public static float NicheOuter(int index) => index == 0 ? DenDepth + LaneWidth : 2.6f;
-
-    public static float NicheEnemyZ(int index) => index == 0 ? 3.2f : 2.1f;
+    /// <summary>The far side of a den, past its mouth.</summary>
+    public const float DenEnd = MouthTo + DenWall;
 
     /// <summary>Lines whose left wall opens into a room, for rooms 1 to 9.</summary>
     public static readonly int[] RoomLines = { 1, 3, 5, 7, 10, 12, 14, 17, 21 };
@@ -63,25 +53,6 @@ public static class HouseLayout
     public static float DoorX(int line) => line * LineLength + DoorOffset;
 
     public static int RoomAt(int line) => Array.IndexOf(RoomLines, line) + 1;
-
-    /// <summary>Checkpoint numbers of a line's niches: none on the first two lines and the way out.</summary>
-    public static int[] CheckpointsOf(int line) =>
-        line is < 2 or > LastDoorLine ? Array.Empty<int>() : new[] { line % 5, (line + 1) % 5 };
-
-    /// <summary>
-    /// The digit a line's door carries. A digit the next line shares wakes that front enemy there; every third
-    /// door carries one no line has, which sends the front enemies home and gives the player a quiet line. So
-    /// does the last door: nothing may wake behind a player who has escaped.
-    /// </summary>
-    public static int DoorDigit(int line) => line < 2 || line % 3 == 2 || line == LastDoorLine ? 9 : (line + 1) % 5;
-
-    /// <summary>The niches of a line: on the right where a room takes the left wall, else alternating.</summary>
-    public static bool NichesOnLeft(int line) => RoomAt(line) == 0 && line % 2 == 1;
-
-    public static float NicheX(int line, int index) => LineStart(line) + (index == 0 ? MouthTo + DenWall + LaneWidth * 0.5f : 7.5f);
-
-    public static Vector3 NichePoint(int line, int index) =>
-        new(NicheX(line, index), 0f, NichesOnLeft(line) ? NicheEnemyZ(index) : -NicheEnemyZ(index));
 
     public static Vector3 PlayerStart => new(-8.5f, 1.0f, 0f);
 }

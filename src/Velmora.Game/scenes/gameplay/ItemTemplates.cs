@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Meshes;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -91,7 +92,7 @@ public static class ItemTemplates
     {
         var o = scene.CreateObject(name);
         o.tag = tag;
-        o.layer = LayerMask.Interactable;
+        o.layer = GameLayers.Interactable;
         o.transform.position = position;
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;

@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 using Velmora.Platform.UI;
@@ -30,7 +31,7 @@ public sealed class LookInteractor : Component
     {
         var cam = _camera!.transform;
         _target = null;
-        if (scene.physics.Raycast(cam.position, cam.forward, out var hit, distance, 1 << Platform.Physics.LayerMask.Interactable))
+        if (scene.physics.Raycast(cam.position, cam.forward, out var hit, distance, 1 << GameLayers.Interactable))
         {
             var o = hit.collider.sceneObject;
             if (o.tag is "popierelis" or KeypadTag or "stalcius" or "spinta" or "spintaDesne" or "skrynia")
@@ -47,7 +48,7 @@ public sealed class LookInteractor : Component
             _hud?.ShowTextPopierelis();
         }
         _hud?.ShowOpen();
-        if (Input.GetKeyDown(Key.E))
+        if (Input.GetKeyDown(GameOptions.Of(engine).KeyFor("act")))
         {
             Act();
         }

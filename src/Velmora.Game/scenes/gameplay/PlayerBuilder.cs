@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -11,13 +12,21 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>The player on the porch, facing the front door, with the camera and every sound the run plays.</summary>
 public static class PlayerBuilder
 {
+    /// <summary>The camera above the body's centre.</summary>
     public const float EyeHeight = 0.65f;
+
+    public const float BodyHeight = 1.6f;
+
+    // Narrow enough to pass the house's doorways and the gaps between its furniture.
+    public const float BodyRadius = 0.22f;
+
+    public const float StepOffset = 0.3f;
 
     public static PlayerManager Build(Scene scene)
     {
         var player = scene.CreateObject("Player");
         player.tag = "Player";
-        player.layer = LayerMask.Player;
+        player.layer = GameLayers.Player;
         player.transform.position = HouseLayout.PlayerStart;
         player.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
 
@@ -25,15 +34,13 @@ public static class PlayerBuilder
         var steps = player.AddComponent<AudioSource>();
         steps.volume = 0.55f;
 
-        var cc = player.AddComponent<CharacterController>();
-        cc.height = 1.6f;
-        cc.radius = 0.22f;
-        cc.stepOffset = 0.3f;
+        AddBody(player);
 
         var camera = scene.CreateObject("MainCamera", player.transform);
         camera.tag = "MainCamera";
         camera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var cam = camera.AddComponent<Camera>();
+        camera.AddComponent<Velmora.Platform.Audio.AudioListener>();
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 60f;
@@ -55,11 +62,25 @@ public static class PlayerBuilder
         pm.verksmas = Source(scene, player, "verksmas", false, 0.45f);
         pm.chasing = Source(scene, player, "chasing", true, 0.9f);
         pm.nearby = Source(scene, player, "nearby", true, 0.7f);
+        // Crying and heartbeats are the house's ambience; every other sound here is an effect.
+        pm.verksmas.group = SoundGroup.Ambience;
+        pm.chasing.group = SoundGroup.Ambience;
+        pm.nearby.group = SoundGroup.Ambience;
         pm.end = Source(scene, player, "end", false, 1f);
 
         var fps = player.AddComponent<FirstPersonController>();
         fps.m_FootstepSounds = GameSounds.Footsteps();
         return pm;
+    }
+
+    /// <summary>The player's capsule, centred on the object; test scenes build the same body.</summary>
+    public static CharacterController AddBody(SceneObject player)
+    {
+        var cc = player.AddComponent<CharacterController>();
+        cc.height = BodyHeight;
+        cc.radius = BodyRadius;
+        cc.stepOffset = StepOffset;
+        return cc;
     }
 
     private static AudioSource Source(Scene scene, SceneObject player, string clip, bool loop, float volume)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Meshes;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -27,7 +28,7 @@ public static class RoomBuilder
     }
 
     /// <summary>The room's inner corner nearest the corridor and the run's start.</summary>
-    public static Vector3 Origin(int line) => new(LineStart(line) + DenEnd(false) + Wall, 0f, HalfWidth + Wall);
+    public static Vector3 Origin(int line) => new(LineStart(line) + DenEnd + Wall, 0f, HalfWidth + Wall);
 
     private static void BuildRoom(HouseKit kit, int k, int line)
     {
@@ -100,7 +101,7 @@ public static class RoomBuilder
         var m = kit.materials;
         var min = o + new Vector3(Width - 2.1f, 0f, 1.6f);
         var max = o + new Vector3(Width, 0.55f, 3.0f);
-        kit.Solid(name + "_Bed", min, max, m.darkWood, LayerMask.NotInteractWithPlayer);
+        kit.Solid(name + "_Bed", min, max, m.darkWood, GameLayers.NotInteractWithPlayer);
         kit.DecorBox(m.fabric, min + new Vector3(0.05f, 0.55f, 0.05f), new Vector3(max.X - 0.05f, 0.7f, max.Z - 0.05f));
         kit.DecorBox(m.redFabric, min + new Vector3(0.05f, 0.7f, 0.04f), new Vector3(max.X - 0.55f, 0.74f, max.Z - 0.04f));
         kit.DecorBox(m.fabric, new Vector3(max.X - 0.5f, 0.7f, min.Z + 0.2f), new Vector3(max.X - 0.1f, 0.82f, max.Z - 0.2f));
@@ -132,7 +133,7 @@ public static class RoomBuilder
     {
         var m = kit.materials;
         var zc = 3.6f;
-        var body = kit.Solid(name + "_Komoda", o + new Vector3(0f, 0f, zc - 0.5f), o + new Vector3(0.5f, 0.9f, zc + 0.5f), m.darkWood, LayerMask.Interactable);
+        var body = kit.Solid(name + "_Komoda", o + new Vector3(0f, 0f, zc - 0.5f), o + new Vector3(0.5f, 0.9f, zc + 0.5f), m.darkWood, GameLayers.Interactable);
         _ = body;
         var tray = DrawerMesh(name + "_Drawer");
         for (var i = 0; i < 2; i++)
@@ -140,7 +141,7 @@ public static class RoomBuilder
             var drawerName = i == 0 && k <= 8 ? "Stalcius" + k.ToString(CultureInfo.InvariantCulture) : name + "_Stalcius" + i.ToString(CultureInfo.InvariantCulture);
             var d = kit.scene.CreateObject(drawerName);
             d.tag = "stalcius";
-            d.layer = LayerMask.Interactable;
+            d.layer = GameLayers.Interactable;
             // Local +z points into the room, the way the drawer slides out.
             d.transform.position = o + new Vector3(0.28f, 0.62f - i * 0.3f, zc + 0.3f);
             d.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
@@ -176,9 +177,9 @@ public static class RoomBuilder
         var x0 = 4.4f;
         var x1 = 5.8f;
         var front = Depth - 0.6f;
-        kit.Solid(name + "_SpintaBack", o + new Vector3(x0, 0f, Depth - 0.04f), o + new Vector3(x1, 2.1f, Depth), m.darkWood, LayerMask.Interactable);
-        kit.Solid(name + "_SpintaA", o + new Vector3(x0, 0f, front), o + new Vector3(x0 + 0.04f, 2.1f, Depth), m.darkWood, LayerMask.Interactable);
-        kit.Solid(name + "_SpintaB", o + new Vector3(x1 - 0.04f, 0f, front), o + new Vector3(x1, 2.1f, Depth), m.darkWood, LayerMask.Interactable);
+        kit.Solid(name + "_SpintaBack", o + new Vector3(x0, 0f, Depth - 0.04f), o + new Vector3(x1, 2.1f, Depth), m.darkWood, GameLayers.Interactable);
+        kit.Solid(name + "_SpintaA", o + new Vector3(x0, 0f, front), o + new Vector3(x0 + 0.04f, 2.1f, Depth), m.darkWood, GameLayers.Interactable);
+        kit.Solid(name + "_SpintaB", o + new Vector3(x1 - 0.04f, 0f, front), o + new Vector3(x1, 2.1f, Depth), m.darkWood, GameLayers.Interactable);
         kit.DecorBox(m.darkWood, o + new Vector3(x0 - 0.03f, 2.1f, front - 0.03f), o + new Vector3(x1 + 0.03f, 2.18f, Depth));
         kit.DecorBox(m.darkWood, o + new Vector3(x0, 0f, front), o + new Vector3(x1, 0.08f, Depth));
         var half = (x1 - x0) * 0.5f;
@@ -204,12 +205,12 @@ public static class RoomBuilder
         var m = kit.materials;
         var min = o + new Vector3(4.3f, 0f, 3.4f);
         var max = min + new Vector3(0.9f, 0.42f, 0.55f);
-        kit.Solid(name + "_Skrynia", min, max, m.darkWood, LayerMask.Interactable);
+        kit.Solid(name + "_Skrynia", min, max, m.darkWood, GameLayers.Interactable);
         kit.DecorBox(m.brass, min + new Vector3(0.1f, 0f, -0.01f), new Vector3(min.X + 0.14f, max.Y, min.Z));
         kit.DecorBox(m.brass, new Vector3(max.X - 0.14f, min.Y, min.Z - 0.01f), new Vector3(max.X - 0.1f, max.Y, min.Z));
         var lid = kit.scene.CreateObject(name + "_SkryniaDangtis");
         lid.tag = "skrynia";
-        lid.layer = LayerMask.Interactable;
+        lid.layer = GameLayers.Interactable;
         // Hinge along the back edge; the lid reaches toward the room, so turning it about x lifts it.
         lid.transform.position = new Vector3(max.X, max.Y, max.Z);
         lid.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
@@ -239,16 +240,16 @@ public static class RoomBuilder
         var m = kit.materials;
         var min = o + new Vector3(0.9f, 0f, Depth - 0.6f);
         var max = min + new Vector3(0.6f, 0.7f, 0.6f);
-        kit.Solid(name + "_SeifasBack", new Vector3(min.X, min.Y, max.Z - 0.05f), max, m.metal, LayerMask.Interactable);
-        kit.Solid(name + "_SeifasA", min, new Vector3(min.X + 0.05f, max.Y, max.Z), m.metal, LayerMask.Interactable);
-        kit.Solid(name + "_SeifasB", new Vector3(max.X - 0.05f, min.Y, min.Z), max, m.metal, LayerMask.Interactable);
-        kit.Solid(name + "_SeifasTop", new Vector3(min.X, max.Y - 0.05f, min.Z), max, m.metal, LayerMask.Interactable);
-        kit.Solid(name + "_SeifasBottom", min, new Vector3(max.X, min.Y + 0.08f, max.Z), m.metal, LayerMask.Interactable);
+        kit.Solid(name + "_SeifasBack", new Vector3(min.X, min.Y, max.Z - 0.05f), max, m.metal, GameLayers.Interactable);
+        kit.Solid(name + "_SeifasA", min, new Vector3(min.X + 0.05f, max.Y, max.Z), m.metal, GameLayers.Interactable);
+        kit.Solid(name + "_SeifasB", new Vector3(max.X - 0.05f, min.Y, min.Z), max, m.metal, GameLayers.Interactable);
+        kit.Solid(name + "_SeifasTop", new Vector3(min.X, max.Y - 0.05f, min.Z), max, m.metal, GameLayers.Interactable);
+        kit.Solid(name + "_SeifasBottom", min, new Vector3(max.X, min.Y + 0.08f, max.Z), m.metal, GameLayers.Interactable);
         var doorMesh = new MeshBuilder().Box(new Vector3(0f, 0f, -0.03f), new Vector3(0.5f, 0.57f, 0.03f)).SubMesh(1)
             .Cylinder(new Vector3(0.38f, 0.28f, 0.05f), 0.05f, 0.05f, 0.02f, 10).Build("SeifoDurys");
         var door = kit.scene.CreateObject("SeifoDurys");
         door.tag = "spinta";
-        door.layer = LayerMask.Interactable;
+        door.layer = GameLayers.Interactable;
         // Hung on the right post and turned about, so the wardrobe controller swings it out into the room.
         door.transform.position = new Vector3(max.X - 0.05f, 0.08f, min.Z - 0.03f);
         door.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
@@ -262,7 +263,7 @@ public static class RoomBuilder
 
         var keypad = kit.scene.CreateObject("SeifoKlaviatura");
         keypad.tag = LookInteractor.KeypadTag;
-        keypad.layer = LayerMask.Interactable;
+        keypad.layer = GameLayers.Interactable;
         keypad.transform.position = new Vector3(max.X + 0.02f, 0.55f, min.Z + 0.1f);
         var kr = keypad.AddComponent<MeshRenderer>();
         kr.mesh = new MeshBuilder().Box(new Vector3(0f, -0.1f, -0.07f), new Vector3(0.03f, 0.1f, 0.07f)).Build("SeifoKlaviatura");

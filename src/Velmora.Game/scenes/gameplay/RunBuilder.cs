@@ -12,13 +12,13 @@ public static class RunBuilder
 {
     public static LineStyle StyleOf(int line) => line == LineCount - 1 ? LineStyle.Hall : (LineStyle)(line % 6);
 
-    public static void Build(HouseKit kit)
+    public static void Build(HouseKit kit, RunPlan plan)
     {
         var checkpoints = kit.scene.CreateObject("EnemyPriekisCheckpoints");
         var wardDoor = 1;
         for (var line = 0; line < LineCount; line++)
         {
-            BuildLine(kit, line, checkpoints.transform, ref wardDoor);
+            BuildLine(kit, plan, line, checkpoints.transform, ref wardDoor);
         }
     }
 
@@ -32,7 +32,7 @@ public static class RunBuilder
         _ => (m.tiles, null, m.tiles),
     };
 
-    private static void BuildLine(HouseKit kit, int line, Transform checkpoints, ref int wardDoor)
+    private static void BuildLine(HouseKit kit, RunPlan plan, int line, Transform checkpoints, ref int wardDoor)
     {
         var m = kit.materials;
         var x0 = LineStart(line);
@@ -48,27 +48,31 @@ public static class RunBuilder
         kit.DecorBox(m.ceiling, new Vector3(xa - 0.1f, Height, -HalfWidth - Wall), new Vector3(x0 + LineLength, Height + 0.2f, HalfWidth + Wall));
 
         var room = RoomAt(line);
-        var cps = CheckpointsOf(line);
+        var far = plan.FarSide(line);
+        var hide = plan.HideSide(line);
         // The first line's bays are never used; the way out's are sealed, so the escaped player is never followed.
         var hasDen = line > 0 && line < LineCount - 1;
         var left = new List<(float From, float To, float Top)>();
         var right = new List<(float From, float To, float Top)>();
+        List<(float From, float To, float Top)> Side(int side) => side > 0 ? left : right;
         if (hasDen)
         {
             // The den's own walls close the corridor wall between its bars and its mouth.
-            var nicheSide = cps.Length > 0 && NichesOnLeft(line);
-            left.Add((xa, x0 + DenEnd(nicheSide) - DenWall, 2.4f));
-            right.Add((xa, x0 + DenEnd(cps.Length > 0 && !nicheSide) - DenWall, 2.4f));
+            left.Add((xa, x0 + DenEnd - DenWall, 2.4f));
+            right.Add((xa, x0 + DenEnd - DenWall, 2.4f));
         }
         if (room > 0)
         {
             left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
         }
-        if (cps.Length > 1)
+        if (far != 0)
         {
-            // The first niche is a lane of the den.
-            var nx = NicheX(line, 1);
-            (NichesOnLeft(line) ? left : right).Add((nx - NicheHalfLength, nx + NicheHalfLength, 2.4f));
+            Side(far).Add((x0 + RunPlan.BarsFrom, x0 + RunPlan.BarsTo, 2.4f));
+            Side(far).Add((x0 + RunPlan.MouthFrom, x0 + RunPlan.MouthTo, 2.4f));
+        }
+        if (hide != 0)
+        {
+            Side(hide).Add((x0 + HidingPocket.SlotFrom, x0 + HidingPocket.SlotTo, 2.2f));
         }
         kit.WallAlongX(p + "_WallL", xa, xb, HalfWidth, HalfWidth + Wall, Height, wall, left);
         kit.WallAlongX(p + "_WallR", xa, xb, -HalfWidth - Wall, -HalfWidth, Height, wall, right);
@@ -77,29 +81,32 @@ public static class RunBuilder
 
         if (hasDen)
         {
-            Den(kit, p + "_DenL", x0, 1, cps.Length > 0 && NichesOnLeft(line), wall, floor);
-            Den(kit, p + "_DenR", x0, -1, cps.Length > 0 && !NichesOnLeft(line), wall, floor);
+            Den(kit, p + "_DenL", x0, 1, plan.densSealed, wall, floor);
+            Den(kit, p + "_DenR", x0, -1, plan.densSealed, wall, floor);
         }
         else if (line == LineCount - 1)
         {
             SealedBay(kit, p + "_BayL", x0, 1, wall);
             SealedBay(kit, p + "_BayR", x0, -1, wall);
         }
-        for (var i = 0; i < cps.Length; i++)
+        if (far != 0)
         {
-            var side = NichesOnLeft(line) ? 1 : -1;
-            if (i > 0)
-            {
-                Niche(kit, $"{p}_Niche{i}", NicheX(line, i), side, i, wall, floor);
-            }
-            var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + cps[i].ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
-            cp.transform.position = NichePoint(line, i);
+            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), wall, floor);
+        }
+        if (hide != 0)
+        {
+            HidingPocket.Build(kit, p + "_Hide", line, hide, wall, floor);
+        }
+        foreach (var number in plan.CheckpointsOf(line))
+        {
+            var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + number.ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
+            cp.transform.position = plan.CellPoint(line);
         }
 
         if (line < LineCount - 1)
         {
             Partition(kit, p, line, wall);
-            DoorBuilder.RunDoor(kit, line);
+            DoorBuilder.RunDoor(kit, line, plan.DoorDigit(line));
         }
         else
         {
@@ -107,7 +114,7 @@ public static class RunBuilder
         }
 
         Lamp(kit, p, new Vector3(x0 + 5.5f, Height, 0f), flicker: line % 4 == 3, seed: line);
-        Furnish(kit, line, p, room, ref wardDoor);
+        Furnish(kit, plan, line, p, room, ref wardDoor);
         kit.FlushDecor(p);
     }
 
@@ -141,32 +148,32 @@ public static class RunBuilder
     }
 
     /// <summary>
-    /// A side ghost's den at a line's start: its barred bay, the front ghost's barred lane when the niches are on
-    /// this side, and the mouth between them. The walls between the lanes reach deep before the lanes join, so the
-    /// way from the bars to the mouth is long, and no ghost walks out quickly behind a player who stopped to loot.
+    /// A side ghost's den at a line's start: its barred bay and, beside the bars, the den's mouth. The wall between
+    /// them reaches deep before the lanes join, so the way from the bars to the mouth is long, and no ghost walks out
+    /// quickly behind a player who stopped to loot. A sealed den's mouth is boarded up: its ghost never leaves.
     /// </summary>
-    private static void Den(HouseKit kit, string name, float x, int side, bool withNiche, Material wall, Material floor)
+    private static void Den(HouseKit kit, string name, float x, int side, bool sealedMouth, Material wall, Material floor)
     {
         var m = kit.materials;
-        var end = DenEnd(withNiche);
+        var end = DenEnd;
         var back = DenDepth + LaneWidth;
         // Depths along the side, turned into world z.
         (float Min, float Max) Z(float a, float b) => (MathF.Min(side * a, side * b), MathF.Max(side * a, side * b));
-        void Piece(string part, float xa, float xb, float za, float zb)
+        void Piece(string part, float xa, float xb, float za, float zb, Material material)
         {
             var (zmin, zmax) = Z(za, zb);
-            kit.Solid(name + part, new Vector3(xa, 0f, zmin), new Vector3(xb, Height, zmax), wall);
+            kit.Solid(name + part, new Vector3(xa, 0f, zmin), new Vector3(xb, Height, zmax), material);
         }
 
         var inner = HalfWidth + HouseLayout.Wall;
-        Piece("_Start", x - BayHalfLength - 0.35f, x - BayHalfLength, HalfWidth, back);
-        Piece("_Bay", x + BayHalfLength, x + MouthFrom, HalfWidth, DenDepth);
-        Piece("_Mouth", x + MouthTo, x + MouthTo + DenWall, HalfWidth, withNiche ? DenDepth : back);
-        if (withNiche)
+        Piece("_Start", x - BayHalfLength - 0.35f, x - BayHalfLength, HalfWidth, back, wall);
+        Piece("_Bay", x + BayHalfLength, x + MouthFrom, HalfWidth, DenDepth, wall);
+        Piece("_Mouth", x + MouthTo, x + MouthTo + DenWall, HalfWidth, back, wall);
+        Piece("_Back", x - BayHalfLength - 0.35f, x + end, back, back + DenWall, wall);
+        if (sealedMouth)
         {
-            Piece("_Niche", x + end - DenWall, x + end, HalfWidth, back);
+            Piece("_Seal", x + MouthFrom, x + MouthTo, HalfWidth, HalfWidth + HouseLayout.Wall, m.darkWood);
         }
-        Piece("_Back", x - BayHalfLength - 0.35f, x + end, back, back + DenWall);
         var (fmin, fmax) = Z(inner, back + DenWall);
         kit.Solid(name + "_Floor", new Vector3(x - BayHalfLength - 0.35f, -0.2f, fmin), new Vector3(x + end, 0f, fmax), floor);
         var (cmin, cmax) = Z(inner, back + DenWall);
@@ -175,27 +182,28 @@ public static class RunBuilder
         Bars(kit, name + "_Bars", x - BayHalfLength, x + BayHalfLength, side);
         var (smin, smax) = Z(SideEnemyZ - 0.7f, SideEnemyZ + 0.7f);
         kit.DecorBox(m.Flat("Soot", new Color(0.05f, 0.05f, 0.05f)), new Vector3(x - BayHalfLength + 0.05f, 0.002f, smin), new Vector3(x + BayHalfLength - 0.05f, 0.01f, smax));
-        if (withNiche)
-        {
-            var nx = x + MouthTo + DenWall + LaneWidth * 0.5f;
-            Bars(kit, name + "_NicheBars", nx - LaneWidth * 0.5f, nx + LaneWidth * 0.5f, side);
-            kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(nx, 0f, side * NicheEnemyZ(0)), 0.32f, 0.3f, 0.06f, 12);
-        }
 
         // A dark wood frame round the mouth, the way the ghosts come out.
+        Frame(kit, x + MouthFrom, x + MouthTo, side);
+    }
+
+    /// <summary>A dark wood frame round an opening in a corridor wall.</summary>
+    public static void Frame(HouseKit kit, float from, float to, int side, float top = 2.4f)
+    {
+        var m = kit.materials;
         var face = side * HalfWidth;
         var zi = face - side * 0.06f;
         var (fa, fb) = (MathF.Min(face, zi), MathF.Max(face, zi));
-        kit.DecorBox(m.darkWood, new Vector3(x + MouthFrom - 0.08f, 0f, fa), new Vector3(x + MouthFrom, 2.48f, fb));
-        kit.DecorBox(m.darkWood, new Vector3(x + MouthTo, 0f, fa), new Vector3(x + MouthTo + 0.08f, 2.48f, fb));
-        kit.DecorBox(m.darkWood, new Vector3(x + MouthFrom - 0.08f, 2.4f, fa), new Vector3(x + MouthTo + 0.08f, 2.48f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(from - 0.08f, 0f, fa), new Vector3(from, top + 0.08f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(to, 0f, fa), new Vector3(to + 0.08f, top + 0.08f, fb));
+        kit.DecorBox(m.darkWood, new Vector3(from - 0.08f, top, fa), new Vector3(to + 0.08f, top + 0.08f, fb));
     }
 
     /// <summary>
     /// Iron bars across an opening in the corridor wall. One solid box behind them stops walking on both sides and
     /// stops a ghost's reach, though not the eye: the player sees the ghost through them.
     /// </summary>
-    private static void Bars(HouseKit kit, string name, float from, float to, int side)
+    public static void Bars(HouseKit kit, string name, float from, float to, int side)
     {
         var m = kit.materials;
         // Thicker than a cell of the walkable area, so the bake always sees it.
@@ -213,28 +221,6 @@ public static class RunBuilder
         {
             kit.DecorBox(m.metal, new Vector3(from, y - 0.03f, zc - 0.03f), new Vector3(to, y + 0.03f, zc + 0.03f));
         }
-    }
-
-    /// <summary>A shallow niche in a wall where a front enemy stands before it wakes.</summary>
-    private static void Niche(HouseKit kit, string name, float x, int side, int index, Material wall, Material floor)
-    {
-        var m = kit.materials;
-        var z0 = side * (HalfWidth + Wall);
-        var z1 = side * NicheOuter(index);
-        var (zmin, zmax) = (MathF.Min(z0, z1), MathF.Max(z0, z1));
-        kit.Solid(name + "_Back", new Vector3(x - NicheHalfLength - Wall, 0f, side > 0 ? zmax : zmin - Wall), new Vector3(x + NicheHalfLength + Wall, Height, side > 0 ? zmax + Wall : zmin), wall);
-        kit.Solid(name + "_SideA", new Vector3(x - NicheHalfLength - Wall, 0f, zmin), new Vector3(x - NicheHalfLength, Height, zmax), wall);
-        kit.Solid(name + "_SideB", new Vector3(x + NicheHalfLength, 0f, zmin), new Vector3(x + NicheHalfLength + Wall, Height, zmax), wall);
-        kit.DecorBox(m.ceiling, new Vector3(x - NicheHalfLength, 2.4f, zmin), new Vector3(x + NicheHalfLength, Height, zmax));
-        kit.Solid(name + "_Floor", new Vector3(x - NicheHalfLength, -0.2f, zmin), new Vector3(x + NicheHalfLength, 0f, zmax), floor);
-        // An arch of dark wood frames the niche.
-        var face = side * HalfWidth;
-        var zi = face - side * 0.06f;
-        var (fa, fb) = (MathF.Min(face, zi), MathF.Max(face, zi));
-        kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 0f, fa), new Vector3(x - NicheHalfLength, 2.48f, fb));
-        kit.DecorBox(m.darkWood, new Vector3(x + NicheHalfLength, 0f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
-        kit.DecorBox(m.darkWood, new Vector3(x - NicheHalfLength - 0.08f, 2.4f, fa), new Vector3(x + NicheHalfLength + 0.08f, 2.48f, fb));
-        kit.Decor(m.Flat("Plinth", new Color(0.22f, 0.21f, 0.2f))).Cylinder(new Vector3(x, 0f, side * NicheEnemyZ(index)), 0.32f, 0.3f, 0.06f, 12);
     }
 
     /// <summary>The cross wall at a line's end with its doorway and frame.</summary>
@@ -299,15 +285,15 @@ public static class RunBuilder
         }
     }
 
-    private static void Furnish(HouseKit kit, int line, string p, int room, ref int wardDoor)
+    private static void Furnish(HouseKit kit, RunPlan plan, int line, string p, int room, ref int wardDoor)
     {
         var x0 = LineStart(line);
-        var nicheLeft = NichesOnLeft(line);
-        var hasNiches = CheckpointsOf(line).Length > 0;
+        var far = plan.FarSide(line);
+        var hide = plan.HideSide(line);
         // A slot is free when no opening takes that stretch of that wall.
         bool Free(int side, float from, float to)
         {
-            if (StyleOf(line) == LineStyle.Ward && ((side < 0 && to > x0 + 5f && from < x0 + 6.3f) || (side > 0 && room == 0 && to > x0 + 9f)))
+            if (StyleOf(line) == LineStyle.Ward && side != far && ((to > x0 + 6.0f && from < x0 + 7.3f) || (room == 0 && to > x0 + 8.6f)))
             {
                 return false;
             }
@@ -315,18 +301,19 @@ public static class RunBuilder
             {
                 return false;
             }
-            var den = line > 0 && line < LineCount - 1 ? DenEnd(hasNiches && (side > 0) == nicheLeft) + 0.1f : 0f;
+            var den = line > 0 && line < LineCount - 1 ? DenEnd + 0.1f : 0f;
             if (from < x0 + den)
             {
                 return false;
             }
-            if (hasNiches && (side > 0) == nicheLeft)
+            // The front ghost's cell must stay in sight, and the hiding place's gap free.
+            if (side == far && to > x0 + RunPlan.CellFrom - 0.2f)
             {
-                var nx = NicheX(line, 1);
-                if (to > nx - 0.8f && from < nx + 0.8f)
-                {
-                    return false;
-                }
+                return false;
+            }
+            if (side == hide && from < x0 + HidingPocket.End + 0.1f)
+            {
+                return false;
             }
             return true;
         }
@@ -370,10 +357,12 @@ public static class RunBuilder
         if (StyleOf(line) == LineStyle.Ward)
         {
             // Locked ward doors along the walls: they show the Open prompt and never give.
-            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 5.2f, 0f, -HalfWidth + 0.05f), -1);
+            // On the wall without the front ghost's cell, clear of the hiding place.
+            var side = far > 0 ? -1 : 1;
+            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 6.2f, 0f, side * (HalfWidth - 0.05f)), side);
             if (room == 0 && wardDoor <= 7)
             {
-                DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 9.2f, 0f, HalfWidth - 0.05f), 1);
+                DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 8.8f, 0f, side * (HalfWidth - 0.05f)), side);
             }
         }
         if (line == 2)

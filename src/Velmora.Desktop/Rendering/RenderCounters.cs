@@ -1,0 +1,38 @@
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>What one frame asked of the device, beyond draws and triangles: for the bench.</summary>
+public sealed class RenderCounters
+{
+    public int draws;
+    public long triangles;
+    public int shaderSwitches;
+    public int materialSwitches;
+
+    /// <summary>Lamps summed per pixel, added over the lit draws (divide by <see cref="litDraws"/>).</summary>
+    public int lampsSummed;
+    public int litDraws;
+    public int renderWidth;
+    public int renderHeight;
+
+    public void Clear()
+    {
+        draws = 0;
+        triangles = 0;
+        shaderSwitches = 0;
+        materialSwitches = 0;
+        lampsSummed = 0;
+        litDraws = 0;
+    }
+
+    public void CopyTo(RenderCounters other)
+    {
+        other.draws = draws;
+        other.triangles = triangles;
+        other.shaderSwitches = shaderSwitches;
+        other.materialSwitches = materialSwitches;
+        other.lampsSummed = lampsSummed;
+        other.litDraws = litDraws;
+        other.renderWidth = renderWidth;
+        other.renderHeight = renderHeight;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Platform.Rendering;
+using Material = Velmora.Platform.Rendering.Material;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's surfaces into the world target: opaque first, then the transparent ones blended over them
+/// without writing depth, each with the lighting variant of its material and only the lamps that reach it.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly ShaderLibrary _shaders;
+    private readonly ResourceCache _cache;
+    private readonly RenderCounters _counters;
+    private Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+    private LightingShader? _shader;
+    private Material? _lastMaterial;
+
+    public WorldPass(ShaderLibrary shaders, ResourceCache cache, RenderCounters counters)
+    {
+        _shaders = shaders;
+        _cache = cache;
+        _counters = counters;
+        _material = Raylib.LoadMaterialDefault();
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>This frame's level, lights and shadows, which every draw's variant depends on.</summary>
+    public QualityPreset preset { get; set; } = QualitySettings.Presets[0];
+
+    public FrameLights lights { get; set; } = new();
+
+    public bool shadows { get; set; }
+
+    public ShadowMap? shadowMap { get; set; }
+
+    public int shadowKernel { get; set; } = 1;
+
+    public bool baseline { get; set; }
+
+    public int frame { get; set; }
+
+    /// <summary>Starts drawing into <paramref name="target"/> through the camera of <paramref name="view"/>.</summary>
+    public void Begin(RenderTexture2D target, in FrameView view)
+    {
+        _shader = null;
+        _lastMaterial = null;
+        Raylib.BeginTextureMode(target);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(view.projection.ToRl());
+        Rlgl.SetMatrixModelView(view.view.ToRl());
+        Rlgl.EnableDepthTest();
+        // A triangle's front is where cross(b - a, c - a) points; the view's mirror makes such faces wind clockwise
+        // on screen, so the world pass culls the counter-clockwise ones.
+        Rlgl.SetCullFace(CullFront);
+        if (shadows && shadowMap is not null)
+        {
+            Rlgl.ActiveTextureSlot(5);
+            Rlgl.EnableTexture(shadowMap.texture.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    public void DrawOpaque(DrawList list)
+    {
+        foreach (var o in list.opaque)
+        {
+            Draw(o, list);
+        }
+    }
+
+    public void DrawTransparent(DrawList list)
+    {
+        if (list.transparent.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var t in list.transparent)
+        {
+            var additive = !baseline && (t.material.flags & MaterialFlags.Additive) != 0;
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Draw(t, list);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        if (shadows && shadowMap is not null)
+        {
+            Rlgl.ActiveTextureSlot(5);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private unsafe void Draw(in DrawItem item, DrawList list)
+    {
+        var mat = item.material;
+        var lamps = list.Lamps(item);
+        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline, lamps.Length);
+        if (!ReferenceEquals(shader, _shader))
+        {
+            _shader = shader;
+            _lastMaterial = null;
+            _material.Shader = shader.shader;
+            shader.SetFrame(frame, lights, shadowMap?.viewProjection ?? Matrix4x4.Identity, shadowMap?.size ?? 0, shadowKernel);
+            _counters.shaderSwitches++;
+        }
+        if (!ReferenceEquals(mat, _lastMaterial))
+        {
+            shader.SetMaterial(mat);
+            _lastMaterial = mat;
+            _counters.materialSwitches++;
+        }
+        shader.SetLamps(lights, lamps);
+        if (lamps.Length > 0)
+        {
+            _counters.lampsSummed += lamps.Length;
+            _counters.litDraws++;
+        }
+        var tex = mat.mainTexture is { } t ? _cache.Texture(t, preset.fullTextureDetail) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.color.ToRl();
+        if (mat.doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Raylib.DrawMesh(item.mesh.mesh, _material, item.world.ToRl());
+        if (mat.doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        _counters.draws++;
+        _counters.triangles += item.mesh.triangleCount;
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Core;
+
+namespace Velmora.Scenes.Gameplay;
+
+/// <summary>
+/// The heartbeat for the eyes: while a heartbeat loop plays, the screen's edges darken on its beats, more the
+/// closer the nearest ghost that can come for the player. Nothing plays, nothing shows; the depth of the shadow is
+/// the ghost's real distance at this moment.
+/// </summary>
+public sealed class HeartbeatCue : Component
+{
+    /// <summary>Beyond this distance the cue is at its faintest; the racing heart's reach.</summary>
+    public float reach = 15f;
+
+    /// <summary>At this distance (a ghost's reach) the cue is at its strongest.</summary>
+    public float closest = 2.5f;
+
+    /// <summary>The faintest the edges get while a heart beats, between beats and at the cue's reach.</summary>
+    public const float Floor = 0.06f;
+
+    // The loops' beats: the slow heart's period and its second sound, the racing heart's.
+    private const float SlowPeriod = 1.05f;
+    private const float SlowSecond = 0.31f;
+    private const float FastPeriod = 60f / 140f;
+    private const float FastSecond = 0.17f;
+
+    private PlayerManager? _player;
+    private HouseRules? _rules;
+    private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
+
+    /// <summary>Distance to the nearest ghost that drove the cue in the last frame; infinity for none.</summary>
+    public float nearestDistance { get; private set; } = float.PositiveInfinity;
+
+    protected override void Start()
+    {
+        _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
+        _rules = GetComponent<HouseRules>();
+        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+    }
+
+    // After the heartbeat monitor has started or stopped its loops this frame.
+    protected override void LateUpdate() => engine.screenEffects.edgeDarkening = Level();
+
+    protected override void OnDisable() => engine.screenEffects.edgeDarkening = 0f;
+
+    private float Level()
+    {
+        nearestDistance = float.PositiveInfinity;
+        var p = _player;
+        if (p is null)
+        {
+            return 0f;
+        }
+        var (source, period, second) = Playing(p.chasing) ? (p.chasing!, FastPeriod, FastSecond)
+            : Playing(p.nearby) ? (p.nearby!, SlowPeriod, SlowSecond)
+            : (null, 0f, 0f);
+        if (source is null)
+        {
+            return 0f;
+        }
+        var me = p.transform.position;
+        foreach (var g in _ghosts)
+        {
+            if (_rules is null || _rules.Threatens(g))
+            {
+                nearestDistance = MathF.Min(nearestDistance, Vector3.Distance(me, g.transform.position));
+            }
+        }
+        if (float.IsPositiveInfinity(nearestDistance))
+        {
+            return 0f;
+        }
+        var closeness = Math.Clamp((reach - nearestDistance) / (reach - closest), 0f, 1f);
+        var strength = 0.25f + 0.75f * closeness;
+        return MathF.Max(Floor, strength * (0.45f + 0.55f * Beat(source.time, period, second)));
+    }
+
+    private static bool Playing(AudioSource? s) => s is { isPlaying: true };
+
+    /// <summary>The beat's swell at a time into the loop: a sharp rise at each heart sound, fading before the next.</summary>
+    public static float Beat(float time, float period, float second)
+    {
+        var t = time % period;
+        static float Pulse(float dt) => dt < 0f ? 0f : dt < 0.04f ? dt / 0.04f : MathF.Exp(-(dt - 0.04f) / 0.12f);
+        return MathF.Min(1f, Pulse(t - 0.03f) + 0.75f * Pulse(t - second));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Velmora.Platform.Rendering;
+using static Velmora.Scenes.Gameplay.HouseLayout;
+
+namespace Velmora.Scenes.Gameplay;
+
+/// <summary>
+/// A hiding place off a line: a narrow gap beside a wardrobe that leads behind the wall and turns back along it.
+/// The player's capsule fits the gap; a ghost's walkable area does not reach into it, and from wherever a ghost can
+/// stand within reach, the wall is between its eye and the player at the pocket's end.
+/// </summary>
+public static class HidingPocket
+{
+    /// <summary>The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player.</summary>
+    public const float SlotFrom = 4.29f;
+    public const float SlotTo = 4.85f;
+
+    /// <summary>Where the pocket's walls begin and end along the line.</summary>
+    public const float Start = 2.85f;
+    public const float End = 5.05f;
+
+    /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
+    public const float PocketFront = 1.9f;
+    public const float PocketBack = 2.46f;
+
+    /// <summary>Where a hiding player stands: the pocket's far end.</summary>
+    public const float InsideX = 3.3f;
+
+    public static void Build(HouseKit kit, string name, int line, int side, Material wall, Material floor)
+    {
+        var m = kit.materials;
+        var x0 = LineStart(line);
+        (float Min, float Max) Z(float a, float b) => (MathF.Min(side * a, side * b), MathF.Max(side * a, side * b));
+        void Piece(string part, float xa, float xb, float da, float db, Material material)
+        {
+            var (zmin, zmax) = Z(da, db);
+            kit.Solid(name + part, new Vector3(x0 + xa, 0f, zmin), new Vector3(x0 + xb, Height, zmax), material);
+        }
+
+        var inner = HalfWidth + Wall;
+        Piece("_Front", Start, SlotFrom, inner, PocketFront, wall);
+        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, wall);
+        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, wall);
+        Piece("_Back", Start, End, PocketBack, PocketBack + Wall, wall);
+        var (fmin, fmax) = Z(inner, PocketBack + Wall);
+        if (line > 0)
+        {
+            kit.Solid(name + "_Floor", new Vector3(x0 + Start, -0.2f, fmin), new Vector3(x0 + End, 0f, fmax), floor);
+        }
+        kit.DecorBox(m.ceiling, new Vector3(x0 + Start, Height, fmin), new Vector3(x0 + End, Height + 0.2f, fmax));
+
+        // The wardrobe beside the gap: what a player sees is a dark slit between it and the wall's frame.
+        var (wmin, wmax) = Z(HalfWidth - 0.55f, HalfWidth);
+        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 3.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.08f, 2.1f, wmax), m.darkWood);
+        var face = side * (HalfWidth - 0.56f);
+        kit.DecorBox(m.brass, new Vector3(x0 + 3.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
+        kit.DecorBox(m.brass, new Vector3(x0 + 3.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
+        kit.DecorBox(m.darkWood, new Vector3(x0 + 2.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.03f, 2.18f, wmax));
+        RunBuilder.Frame(kit, x0 + SlotFrom, x0 + SlotTo, side, 2.2f);
+
+        var marker = kit.scene.CreateObject(name);
+        var place = marker.AddComponent<HidingPlace>();
+        var mid = (SlotFrom + SlotTo) * 0.5f;
+        place.mouth = new Vector3(x0 + mid, 0f, side * 0.85f);
+        place.gap = new Vector3(x0 + mid, 0f, side * (PocketFront + PocketBack) * 0.5f);
+        place.inside = new Vector3(x0 + InsideX, 0f, side * (PocketFront + PocketBack) * 0.5f);
+        marker.transform.position = place.inside;
+    }
+}

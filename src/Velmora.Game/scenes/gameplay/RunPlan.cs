@@ -1,0 +1,192 @@
+using System.Numerics;
+using Velmora.Platform.Core;
+using static Velmora.Scenes.Gameplay.HouseLayout;
+
+namespace Velmora.Scenes.Gameplay;
+
+/// <summary>
+/// What a run leaves to chance and to the chosen level, drawn once while the house is built: which lines a front
+/// ghost wakes on and which of the five it is (the digits the doors and checkpoints carry), which wall its cell is
+/// in, how long its way out is, and the ghosts' base speeds. The same seed and level give the same plan.
+/// </summary>
+public sealed class RunPlan
+{
+    /// <summary>No front ghost wakes before this line: the first lines teach the house.</summary>
+    public const int FirstThreatLine = 4;
+
+    /// <summary>A digit no checkpoint carries, for doors of lines that have none.</summary>
+    public const int QuietDigit = 9;
+
+    /// <summary>Seconds from a wake until the ghost steps out of its cell's mouth, at its speed on that line.</summary>
+    public const float SecondsToMouth = 4.3f;
+
+    private readonly int[] _doorDigit = new int[LastDoorLine + 1];
+    private readonly int[] _farSide = new int[LineCount];
+    private readonly int[] _hideSide = new int[LineCount];
+    private readonly int[] _threat = new int[LineCount];
+    private readonly int[] _sleeper = new int[LineCount];
+    private readonly float[] _loopDepth = new float[LineCount];
+    private readonly float[] _frontSpeed = new float[5];
+
+    private RunPlan(int difficulty) => this.difficulty = difficulty;
+
+    /// <summary>0 Practice, 1 Easy, 2 Medium, 3 Hard.</summary>
+    public int difficulty { get; }
+
+    /// <summary>Practice: every den's mouth is walled up, so no ghost ever leaves its den.</summary>
+    public bool densSealed => difficulty == 0;
+
+    /// <summary>Base speed of the right ghost, "enemyDesne".</summary>
+    public float rightSpeed { get; private set; }
+
+    /// <summary>Base speed of front ghost <paramref name="number"/> (0 to 4, the checkpoint number it serves).</summary>
+    public float FrontSpeed(int number) => _frontSpeed[number];
+
+    /// <summary>The digit the door of <paramref name="line"/> carries.</summary>
+    public int DoorDigit(int line) => _doorDigit[line];
+
+    /// <summary>The wall (+1 left, −1 right) of the line's front-ghost cell; 0 where the line has none.</summary>
+    public int FarSide(int line) => _farSide[line];
+
+    /// <summary>The wall (+1 left, −1 right) of the line's hiding place; 0 where the line has none.</summary>
+    public int HideSide(int line) => _hideSide[line];
+
+    /// <summary>How deep the cell's loop reaches behind the wall.</summary>
+    public float LoopDepth(int line) => _loopDepth[line];
+
+    /// <summary>The front ghost (checkpoint number) that wakes in the line's cell when the player enters it; −1 for none.</summary>
+    public int ThreatOn(int line) => _threat[line];
+
+    /// <summary>The front ghost that sleeps in the line's cell, to wake on the next line or to rest; −1 for none.</summary>
+    public int SleeperOn(int line) => _sleeper[line];
+
+    public IEnumerable<int> ThreatLines => Enumerable.Range(0, LineCount).Where(l => _threat[l] >= 0);
+
+    /// <summary>The checkpoint numbers the line carries: its threat's and its sleeper's.</summary>
+    public IEnumerable<int> CheckpointsOf(int line)
+    {
+        if (_threat[line] >= 0)
+        {
+            yield return _threat[line];
+        }
+        if (_sleeper[line] >= 0)
+        {
+            yield return _sleeper[line];
+        }
+    }
+
+    /// <summary>Where a front ghost waits in the line's cell: behind its bars, in sight from the line's door.</summary>
+    public Vector3 CellPoint(int line) => new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
+
+    // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
+    public const float CellFrom = 5.05f;
+    public const float BarsFrom = 5.25f;
+    public const float BarsTo = 8.85f;
+    public const float MouthFrom = 9.15f;
+    public const float MouthTo = 10.55f;
+    public const float CellTo = 10.8f;
+    public const float CellGhostX = 8.3f;
+    public const float CellGhostDepth = 2.25f;
+
+    /// <summary>How many front ghosts wake in a run at each level.</summary>
+    public static int ThreatCount(int difficulty) => difficulty switch
+    {
+        1 => 2,
+        2 => 4,
+        3 => 9,
+        _ => 0,
+    };
+
+    private static float FrontBase(int difficulty) => difficulty switch
+    {
+        1 => 0.95f,
+        2 => 1.1f,
+        3 => 1.3f,
+        _ => 0.9f,
+    };
+
+    private static float RightBase(int difficulty) => difficulty switch
+    {
+        1 => 0.9f,
+        2 => 1.05f,
+        3 => 1.3f,
+        _ => 0.9f,
+    };
+
+    /// <summary>Draws a run's plan for a level from the engine's generator.</summary>
+    public static RunPlan Draw(int difficulty, GameRandom random)
+    {
+        difficulty = Math.Clamp(difficulty, 0, 3);
+        var plan = new RunPlan(difficulty);
+        Array.Fill(plan._threat, -1);
+        Array.Fill(plan._sleeper, -1);
+
+        // Small differences between ghosts, so no two runs move to one script.
+        plan.rightSpeed = RightBase(difficulty) + random.Range(-0.05f, 0.05f);
+        for (var i = 0; i < 5; i++)
+        {
+            plan._frontSpeed[i] = FrontBase(difficulty) + random.Range(-0.06f, 0.06f);
+        }
+
+        for (var line = 0; line < LineCount; line++)
+        {
+            plan._loopDepth[line] = 4.4f;
+            if (line < 1 || line > LastDoorLine)
+            {
+                continue;
+            }
+            // Rooms take the left wall, and line 2's kitchen cupboard stands against it.
+            var far = RoomAt(line) > 0 || line == 2 ? -1 : (random.Range(0, 2) == 0 ? 1 : -1);
+            plan._farSide[line] = line >= 2 ? far : 0;
+            plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
+        }
+        plan._hideSide[0] = -1;
+
+        // Threat lines, never two in a row: the door after a threat sends every front ghost home.
+        var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).ToList();
+        var count = ThreatCount(difficulty);
+        var chosen = new SortedSet<int>();
+        while (chosen.Count < count && candidates.Count > 0)
+        {
+            var pick = candidates[random.Range(0, candidates.Count)];
+            chosen.Add(pick);
+            candidates.RemoveAll(l => Math.Abs(l - pick) < 2);
+        }
+        // Every other cell from line 2 on holds a resting ghost of the seed's choice: the doors send it home unless
+        // it is the one the next line wakes.
+        for (var line = 2; line <= LastDoorLine; line++)
+        {
+            plan._sleeper[line] = random.Range(0, 5);
+        }
+        foreach (var line in chosen)
+        {
+            var ghost = random.Range(0, 5);
+            plan._threat[line] = ghost;
+            plan._sleeper[line] = -1;
+            plan._sleeper[line - 1] = ghost;
+            var speed = plan._frontSpeed[ghost] + 0.01f * line;
+            // The loop's depth sets its length: about SecondsToMouth at the ghost's speed then.
+            plan._loopDepth[line] = Math.Clamp(4.4f + (SecondsToMouth * speed - 4.8f) * 0.5f, 4.2f, 8.5f);
+        }
+
+        for (var line = 0; line <= LastDoorLine; line++)
+        {
+            var next = line + 1 < LineCount ? plan._threat[line + 1] : -1;
+            if (next >= 0)
+            {
+                plan._doorDigit[line] = next;
+                continue;
+            }
+            // Any digit this line's checkpoints do not carry: the door sends the front ghosts home.
+            var taken = plan.CheckpointsOf(line).ToHashSet();
+            int digit;
+            do
+            {
+                digit = random.Range(0, 10);
+            }
+            while (taken.Contains(digit));
+            plan._doorDigit[line] = digit;
+        }
+        return plan;
+    }
+}

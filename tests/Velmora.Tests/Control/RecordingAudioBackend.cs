@@ -1,0 +1,39 @@
+using Velmora.Platform.Audio;
+
+namespace Velmora.Tests.Control;
+
+/// <summary>An audio backend that keeps each voice's last volume, by clip name.</summary>
+internal sealed class RecordingAudioBackend : IAudioBackend
+{
+    private int _next;
+
+    public Dictionary<int, float> volumes { get; } = new();
+
+    public Dictionary<string, int> voiceOf { get; } = new(StringComparer.Ordinal);
+
+    public bool hasDevice => false;
+
+    public int Play(AudioClip clip, float volume, float pan, bool loop)
+    {
+        var id = ++_next;
+        volumes[id] = volume;
+        voiceOf[clip.Name] = id;
+        return id;
+    }
+
+    public void Stop(int voice) => volumes.Remove(voice);
+
+    public void SetVolume(int voice, float volume, float pan)
+    {
+        if (volumes.ContainsKey(voice))
+        {
+            volumes[voice] = volume;
+        }
+    }
+
+    public void StopAll() => volumes.Clear();
+
+    public void Update()
+    {
+    }
+}
