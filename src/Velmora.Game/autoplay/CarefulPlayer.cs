@@ -591,6 +591,9 @@ public sealed class CarefulPlayer
         if (_room is not null)
         {
             _roomsDone.Add(_room);
+        }
+        if (_room is not null && _lootStage >= 1)
+        {
             var c = _doorway;
             _exit = [new Vector3(c.X, 0f, c.Z + MathF.Sign(c.Z) * 0.8f), new Vector3(c.X, 0f, c.Z), new Vector3(c.X + 0.4f, 0f, MathF.Sign(c.Z) * 0.3f)];
         }
@@ -694,6 +697,10 @@ public sealed class CarefulPlayer
                 if (_wayAt < _way.Count)
                 {
                     _wayAt++;
+                }
+                else if (_exit.Count > 0)
+                {
+                    _exit.RemoveAt(0);
                 }
             }
             _progressAt = Now;
