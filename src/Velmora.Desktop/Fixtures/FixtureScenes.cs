@@ -34,6 +34,7 @@ public static class FixtureScenes
         add(Fixture, BuildFixture);
         add(Corridor, BuildCorridor);
         add(Handedness, BuildHandedness);
+        add(SaveChurn.Scene, SaveChurn.Build);
     }
 
     public static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation)

@@ -24,6 +24,7 @@ public sealed class RaylibInputBackend : IInputBackend
     public void Poll(InputState state)
     {
         FollowPointerLock(state);
+        state.SetWindowFocused(Raylib.IsWindowFocused());
 
         Array.Clear(_keys);
         foreach (var (key, code) in KeyMap.All)

@@ -13,6 +13,9 @@ public sealed class Controls : Component
 {
     public bool controlsActive = true;
 
+    /// <summary>False while the desktop hides the on-screen controls: then they take no touches.</summary>
+    public bool onScreenShown = true;
+
     public float currentScreenWidth = 1280f;
     public float currentScreenHeight = 720f;
 
@@ -210,7 +213,7 @@ public sealed class Controls : Component
             return Vector2.Zero;
         }
 
-        var v = GetInputMobile();
+        var v = onScreenShown ? GetInputMobile() : Vector2.Zero;
         if (GetComponent<DesktopControls>() is { enabled: true } desktop)
         {
             var k = desktop.keyboardMove;
@@ -277,7 +280,7 @@ public sealed class Controls : Component
         return new Vector2(x, y);
     }
 
-    public Vector2 GetInputMouse() => controlsActive ? GetInputMobileArrow() : Vector2.Zero;
+    public Vector2 GetInputMouse() => controlsActive && onScreenShown ? GetInputMobileArrow() : Vector2.Zero;
 
     public Vector2 GetInputMobileArrow()
     {

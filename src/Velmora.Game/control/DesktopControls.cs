@@ -15,21 +15,12 @@ public sealed class DesktopControls : Component
     /// <summary>Degrees of turn per pixel of mouse movement at sensitivity 1: 0.1° per pixel at the default 0.5.</summary>
     public float degreesPerPixelPerSensitivity = 0.2f;
 
-    /// <summary>Seconds the on-screen stick and arrow pad take to fade out after keyboard play, and back in.</summary>
-    public float fadeOutTime = 0.6f;
-    public float fadeInTime = 0.15f;
-
-    /// <summary>Opacity of the on-screen controls while the player uses the keyboard; they keep working.</summary>
-    public float keyboardAlpha = 0f;
-
-    /// <summary>The on-screen controls that fade while the keyboard is in use.</summary>
-    public string[] touchControlNames = ["ControlBorderLeft", "ControlLeft", "ControlBorderRight", "ControlRight"];
-
     /// <summary>Images whose being shown means a dialog or end screen is open, so the pointer must be free.</summary>
     public string[] dialogNames = ["DialogQuitToMenu", "DialogSensitivity", "PopierelisImage", "DialogRate"];
 
     private bool _unlockHeld;
     private bool? _touchControlsShown;
+    private bool _blockedBefore = true;
 
     /// <summary>The movement vector from W A S D and the arrow keys now, each axis −1, 0 or 1.</summary>
     public Vector2 keyboardMove
@@ -42,6 +33,12 @@ public sealed class DesktopControls : Component
             return new Vector2(x, y);
         }
     }
+
+    /// <summary>The run is being played: no dialog or end screen is open and the view may turn.</summary>
+    public bool runActive => !dialogOpen && scene.FindWithTag("Player")?.GetComponent<FirstPersonController>() is { enableCamera: true };
+
+    /// <summary>The stick, the arrow pad and the touch action buttons are shown and take input.</summary>
+    public bool touchControlsShown => _touchControlsShown ?? false;
 
     /// <summary>A dialog, the keypad or an end screen is open (the HUD canvas off counts too).</summary>
     public bool dialogOpen
@@ -72,6 +69,7 @@ public sealed class DesktopControls : Component
         var hud = GetComponent<GameplayControls>() ?? scene.FindWithTag("Internal")?.GetComponent<GameplayControls>();
         var blocked = dialogOpen || fpc is not { enableCamera: true };
 
+        ShowTouchControls();
         HandleEscape(hud, blocked);
         blocked = dialogOpen || fpc is not { enableCamera: true };
 
@@ -84,18 +82,34 @@ public sealed class DesktopControls : Component
         }
         else
         {
-            CaptureOnClick();
+            // The click that closed a dialog is not also a click into the view: the next one captures.
+            if (!_blockedBefore)
+            {
+                CaptureOnClick();
+            }
             TurnWithMouse(fpc!);
         }
 
+        _blockedBefore = blocked;
         HandleUnlockKey(hud);
-        FadeTouchControls();
     }
 
+    /// <summary>
+    /// Escape (never rebound) and the bound pause key open the pause at once during a run, freeing the pointer;
+    /// Escape with a dialog open closes it as its own close button would, and the pause key closes the pause.
+    /// </summary>
     private void HandleEscape(GameplayControls? hud, bool blocked)
     {
-        // The Options screen over the pause answers Escape itself.
-        if (!Input.GetKeyDown(Key.Escape) || KeyboardClaim.Held(engine))
+        // The Options screen over the pause answers the keyboard itself.
+        if (KeyboardClaim.Held(engine))
+        {
+            return;
+        }
+
+        var escape = Input.GetKeyDown(Key.Escape);
+        var pauseKey = GameOptions.Of(engine).KeyFor("pause");
+        var pause = pauseKey is not (Key.None or Key.Escape) && Input.GetKeyDown(pauseKey);
+        if (!escape && !pause)
         {
             return;
         }
@@ -103,7 +117,6 @@ public sealed class DesktopControls : Component
         if (Input.pointerLocked)
         {
             Input.LockPointer(false);
-            return;
         }
 
         if (hud is null)
@@ -111,10 +124,14 @@ public sealed class DesktopControls : Component
             return;
         }
 
-        // With the pointer already free, Escape is the back key: it closes the open dialog as its own close
-        // button would, and with none open it opens the quit dialog.
-        if (CloseOpenDialog(hud))
+        if (escape && CloseOpenDialog(hud))
         {
+            return;
+        }
+
+        if (pause && Shown("DialogQuitToMenu"))
+        {
+            hud.HideQuitDialogMenu();
             return;
         }
 
@@ -165,7 +182,7 @@ public sealed class DesktopControls : Component
         }
 
         var p = Input.mousePosition;
-        if (scene.ui.IsPointerOverUI(p) || OnTouchControls(p))
+        if (scene.ui.IsPointerOverUI(p) || (touchControlsShown && OnTouchControls(p)))
         {
             return;
         }
@@ -225,28 +242,33 @@ public sealed class DesktopControls : Component
         }
     }
 
-    private void FadeTouchControls()
+    /// <summary>
+    /// Shows or hides the touch group by the option: "always", "never", or automatically, hidden until a touch
+    /// screen is used and hidden again after keyboard play. Hidden, it is not drawn and takes no touches.
+    /// </summary>
+    private void ShowTouchControls()
     {
-        var show = !Input.lastInputWasKeyboard;
+        var show = GameOptions.Of(engine).onScreenControls switch
+        {
+            "always" => true,
+            "never" => false,
+            _ => Input.lastInputWasTouchScreen,
+        };
         if (_touchControlsShown == show)
         {
             return;
         }
 
-        var first = _touchControlsShown is null;
         _touchControlsShown = show;
-        foreach (var n in touchControlNames)
+        if (GetComponent<Controls>() is { } touch)
         {
-            // The arrow pad's arrows are images of their own under the pad: they fade with it.
-            if (scene.Find(n) is not { } control)
-            {
-                continue;
-            }
+            touch.onScreenShown = show;
+        }
 
-            foreach (var image in control.GetComponentsInChildren<Image>(true))
-            {
-                image.CrossFadeAlpha(show ? 1f : keyboardAlpha, first ? 0f : show ? fadeInTime : fadeOutTime, false);
-            }
+        if (scene.Find(GameplayHud.TouchControlsGroup) is { } group)
+        {
+            group.GetComponent<Canvas>()!.enabled = show;
+            group.GetComponent<GraphicRaycaster>()!.enabled = show;
         }
     }
 

@@ -16,6 +16,9 @@ public static class GameplayHud
 {
     public const float ControlBoxSize = 250f;
 
+    /// <summary>The nested group that holds the stick, the arrow pad and the touch action buttons.</summary>
+    public const string TouchControlsGroup = "TouchControls";
+
     public static void Build(Scene scene, SceneObject internalObject)
     {
         var hud = internalObject.GetComponent<GameplayControls>() ?? internalObject.AddComponent<GameplayControls>();
@@ -24,11 +27,18 @@ public static class GameplayHud
         string Caption(string key) => TextTableData.Get(key, suffix);
         string Table(string key) => TextTableData.Get(key, suffix);
 
+        AddOnce<CrosshairPrompt>(internalObject);
+        AddOnce<Captions>(internalObject);
+        AddOnce<FocusPause>(internalObject);
+
         var canvas = UIBuilder.CreateCanvas(scene, "Canvas");
         var root = canvas.transform;
-        BuildTouchControls(root, touch);
+        // The phone's controls sit in a group of their own, which the desktop hides while the keyboard plays.
+        var touchGroup = NestedGroup(root, TouchControlsGroup).transform;
+        BuildTouchControls(touchGroup, touch);
         BuildPrompts(root, hud, Table);
-        BuildActionButtons(root, hud, Caption, Table);
+        BuildCaptions(root);
+        BuildActionButtons(root, touchGroup, hud, Caption, Table);
         BuildQuitDialog(root, hud, Caption, Table);
         BuildSensitivityDialog(root, hud, Caption, Table);
         BuildNote(root, hud, Caption);
@@ -71,6 +81,23 @@ public static class GameplayHud
         touch.bannerRect = banner;
     }
 
+    private static void BuildCaptions(Transform root)
+    {
+        for (var i = 0; i < Captions.MaxLines; i++)
+        {
+            var y = 26f + i * 44f;
+            var back = UIBuilder.CreateImage(root, Captions.BackPrefix + i, new Vector2(0.5f, 0f), new Vector2(0f, y - 3f), new Vector2(400f, 40f), new Color(0f, 0f, 0f, 0.6f), Sprites.Button);
+            back.type = ImageType.Sliced;
+            back.raycastTarget = false;
+            back.enabled = false;
+            var line = UIBuilder.CreateText(root, Captions.LinePrefix + i, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(1100f, 34f), 24, TextAnchor.MiddleCenter, HudStyle.Text);
+            line.wrap = false;
+            line.enabled = false;
+        }
+    }
+
+    private static T AddOnce<T>(SceneObject o) where T : Component, new() => o.GetComponent<T>() ?? o.AddComponent<T>();
+
     private static void AddArrow(Transform parent, string name, Vector2 offset, Vector2 size, Sprite sprite)
     {
         var image = UIBuilder.CreateImage(parent, name, UIBuilder.Center, Vector2.Zero, size, HudStyle.Control, sprite);
@@ -80,8 +107,14 @@ public static class GameplayHud
 
     private static void BuildPrompts(Transform root, GameplayControls hud, Func<string, string> table)
     {
-        var dot = UIBuilder.CreateImage(root, "Crosshair", UIBuilder.Center, Vector2.Zero, new Vector2(6f, 6f), HudStyle.TextDim, Sprites.Circle);
+        var dot = UIBuilder.CreateImage(root, CrosshairPrompt.DotName, UIBuilder.Center, Vector2.Zero, new Vector2(6f, 6f), HudStyle.TextDim, Sprites.Circle);
         dot.raycastTarget = false;
+        dot.rectTransform.pivot = UIBuilder.Center;
+        // What the act key would do, just right of the dot, where the eye already is.
+        var act = UIBuilder.CreateText(root, CrosshairPrompt.PromptName, string.Empty, UIBuilder.Center, new Vector2(22f, 0f), new Vector2(460f, 36f), 26, TextAnchor.MiddleLeft, HudStyle.Text);
+        act.rectTransform.pivot = new Vector2(0f, 0.5f);
+        act.wrap = false;
+        act.enabled = false;
 
         var prompt = UIBuilder.CreateText(root, "TextOpenClose", table("takeKeyText"), UIBuilder.Center, Vector2.Zero, new Vector2(720f, 44f), 30, TextAnchor.MiddleCenter, HudStyle.Text);
         prompt.rectTransform.anchoredPosition = new Vector2(0f, -64f);
@@ -94,15 +127,15 @@ public static class GameplayHud
         _ = hud;
     }
 
-    private static void BuildActionButtons(Transform root, GameplayControls hud, Func<string, string> caption, Func<string, string> table)
+    private static void BuildActionButtons(Transform root, Transform touchGroup, GameplayControls hud, Func<string, string> caption, Func<string, string> table)
     {
         var bottomRight = new Vector2(1f, 0f);
 
-        var open = ActionButton(root, "ButtonOpen", caption("ui.use"), "E", bottomRight, new Vector2(-36f, 36f), Sprites.Hand);
+        var open = ActionButton(touchGroup, "ButtonOpen", caption("ui.use"), "E", bottomRight, new Vector2(-36f, 36f), Sprites.Hand);
         open.onClick.AddListener(hud.OnClickOpen);
         SetShown(open, false);
 
-        var crouch = ActionButton(root, "ButtonCrouch", caption("ui.crouch"), "C", bottomRight, new Vector2(-196f, 36f), Sprites.Crouch);
+        var crouch = ActionButton(touchGroup, "ButtonCrouch", caption("ui.crouch"), "C", bottomRight, new Vector2(-196f, 36f), Sprites.Crouch);
         crouch.onClick.AddListener(hud.OnClickCrouch);
 
         // Hold to unlock: a ring that fills while the button is held, its caption above it.
@@ -114,10 +147,10 @@ public static class GameplayHud
         progress.fillMethod = FillMethod.Radial360;
         progress.fillAmount = 0f;
         progress.raycastTarget = false;
-        var unlock = ActionButton(root, "ButtonUnlock", string.Empty, "F", unlockAnchor, new Vector2(0f, 55f), Sprites.Padlock, 120f);
+        var unlock = ActionButton(touchGroup, "ButtonUnlock", string.Empty, "F", unlockAnchor, new Vector2(0f, 55f), Sprites.Padlock, 120f);
         unlock.onPress.AddListener(hud.OnClickUnlock);
         unlock.onRelease.AddListener(hud.OnReleaseUnlock);
-        var hold = UIBuilder.CreateText(root, "TextUnlock", table("holdText"), unlockAnchor, new Vector2(0f, 196f), new Vector2(520f, 40f), 26, TextAnchor.MiddleCenter, HudStyle.Text);
+        var hold = UIBuilder.CreateText(touchGroup, "TextUnlock", table("holdText"), unlockAnchor, new Vector2(0f, 196f), new Vector2(520f, 40f), 26, TextAnchor.MiddleCenter, HudStyle.Text);
         hold.resizeTextForBestFit = true;
         hold.resizeTextMaxSize = 26;
         hold.resizeTextMinSize = 16;

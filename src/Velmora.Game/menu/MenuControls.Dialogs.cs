@@ -80,9 +80,11 @@ public sealed partial class MenuControls
     {
         Switch(SettingsDialog, true);
         SetText("TextAppVersion", engine.application.productName + " " + engine.application.version);
-        SetText("TextQuality", "Quality: " + QualityName(Prefs.Get(PreferenceKeys.QualityLevel)));
+        ShowQualityLine();
         Manager.settingsDialogActive = true;
     }
+
+    private void ShowQualityLine() => SetText("TextQuality", "Quality: " + QualityName(Prefs.Get(PreferenceKeys.QualityLevel)));
 
     public void HideDialogSettings()
     {

@@ -74,12 +74,26 @@ public sealed partial class MenuControls
         apply(Manager);
         HideQuality();
         HighLightQualityButton();
+        // The settings line under the closed dialog names the new level at once.
+        ShowQualityLine();
     }
 
     public void ShowDialogTranslate()
     {
         SwitchLanguage(true);
+        HighLightLanguageButton();
         Manager.languageDialogActive = true;
+    }
+
+    /// <summary>Marks the stored language's button as the difficulty and quality dialogs mark theirs.</summary>
+    public void HighLightLanguageButton()
+    {
+        var code = Prefs.Get(PreferenceKeys.Language);
+        var current = code.Length == 0 ? "en" : code;
+        foreach (var (lang, button, _) in LanguageButtons)
+        {
+            SetImageColor(button, lang == current ? buttonColorHighlighted : Color.white);
+        }
     }
 
     public void HideDialogTranslate()

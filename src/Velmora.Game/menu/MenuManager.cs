@@ -144,8 +144,19 @@ public sealed partial class MenuManager : Component
     protected override void Update()
     {
         var controls = scene.Find("Internal")!.GetComponent<MenuControls>()!;
-        // The Options screen over the dialogs answers Escape itself.
-        if (Input.GetKeyDown(Key.Escape) && !KeyboardClaim.Held(engine))
+        // The Options screen over the dialogs answers the keyboard itself.
+        var claimed = KeyboardClaim.Held(engine);
+        if (!claimed && MenuKeys.CloseServiceScreen(scene, Input))
+        {
+            return;
+        }
+
+        if (!claimed)
+        {
+            MenuKeys.ConfirmYearOnEnter(scene, Input, controls);
+        }
+
+        if (Input.GetKeyDown(Key.Escape) && !claimed)
         {
             if (!languageDialogActive && !settingsDialogActive && !rateDialogActive && !loginDialogActive && !dialogQuit
                 && !quitDialogActive && !qualityDialogActive && !prizeDialogActive)

@@ -4,7 +4,7 @@ using Velmora.Platform.UI;
 
 namespace Velmora;
 
-/// <summary>Shows the render resolution in the text on its object.</summary>
+/// <summary>Shows the window's size in the text on its object, following every resize.</summary>
 public sealed class RenderResolutionLabel : Component
 {
     private int _w;
@@ -13,12 +13,12 @@ public sealed class RenderResolutionLabel : Component
     protected override void LateUpdate()
     {
         var screen = engine.screen;
-        if (screen.width == _w && screen.height == _h)
+        if (screen.currentResolutionWidth == _w && screen.currentResolutionHeight == _h)
         {
             return;
         }
-        _w = screen.width;
-        _h = screen.height;
+        _w = screen.currentResolutionWidth;
+        _h = screen.currentResolutionHeight;
         GetComponent<Text>()!.text = string.Create(CultureInfo.InvariantCulture, $"{_w} x {_h}");
     }
 }

@@ -51,7 +51,6 @@ public sealed partial class OptionsScreen : Component
     private string? _revertDisplayMode;
     private float _promptElapsed;
     private bool _promptYesSelected;
-    private OptionsPage _returnPage = OptionsPage.Options;
 
     public OptionsPage page { get; private set; } = OptionsPage.Closed;
 
@@ -91,8 +90,8 @@ public sealed partial class OptionsScreen : Component
             Close();
             return;
         }
-        _returnPage = which == OptionsPage.Calibration ? OptionsPage.Options : which;
         ShowPage(which);
+        engine.log.LogDebug($"Options: the {which} page is open.");
         KeyboardClaim.Of(engine).Hold(engine);
     }
 

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Platform.Core;
+using Velmora.Platform.Persistence;
 
 namespace Velmora;
 
 /// <summary>
-/// Keeps the options in <c>options.json</c>: a save writes a temporary file beside it, flushes it and renames it
-/// over the old one; a file that does not parse is moved aside (kept) and the defaults are used.
+/// Keeps the options in <c>options.json</c>: loaded and saved the way every stored file is (a save replaces the file whole; a
+/// file that does not parse is set aside, kept, and the defaults are used).
 /// </summary>
 public sealed class OptionsStore
 {
@@ -65,22 +66,20 @@ public sealed class OptionsStore
         engine.services.Register(this);
     }
 
+    /// <summary>False when the file could not be read (or set aside): it is left alone this launch.</summary>
+    public bool canWrite { get; private set; } = true;
+
     public void Save()
     {
-        if (path is null)
+        if (path is null || !canWrite)
         {
             return;
         }
-        var dir = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(options, Json);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var error = StoredFiles.Default.Write(path, JsonSerializer.SerializeToUtf8Bytes(options, Json));
+        if (error is not null)
         {
-            fs.Write(bytes);
-            fs.Flush(true);
+            throw new IOException(error);
         }
-        File.Move(tmp, path, true);
     }
 
     /// <summary>Saves, logging instead of throwing: a full disk must not end the game.</summary>
@@ -104,43 +103,24 @@ public sealed class OptionsStore
 
     private void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
-        try
+        var load = StoredFiles.Default.Load(path, "Options", _log, bytes =>
         {
-            var loaded = Parse(File.ReadAllBytes(path));
+            var loaded = Parse(bytes);
             options.CopyFrom(loaded);
             options.noticeShown = loaded.noticeShown;
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            return null;
+        });
+        movedAsidePath = load.setAsidePath;
+        canWrite = load.canWrite;
+        if (load.status != StoredFileStatus.Ok)
         {
-            MoveAside(ex.Message);
-        }
-        catch (IOException ex)
-        {
-            _log.LogError($"Options could not be read from {path}: {ex.Message}; using the defaults.");
-        }
-    }
-
-    private void MoveAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = $"{path}.damaged-{stamp}-{n}";
-        }
-        try
-        {
-            File.Move(path!, target);
-            movedAsidePath = target;
-            _log.LogError($"Options in {path} could not be read ({reason}); the file was moved to {target} and the defaults are used.");
-        }
-        catch (IOException ex)
-        {
-            _log.LogError($"Options in {path} could not be read ({reason}) nor moved aside ({ex.Message}); using the defaults.");
+            // Whatever a damaged file got half-way through is dropped: the defaults stand.
+            options.CopyFrom(new GameOptions());
+            options.noticeShown = false;
         }
     }
 }

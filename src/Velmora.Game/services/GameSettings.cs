@@ -72,7 +72,7 @@ public sealed class GameSettings
     /// Reads settings.json: each setting of the right type is taken, a setting of the wrong type (a null included)
     /// keeps its default. The game never writes this file, so a damaged one stays where it is, as the player wrote it.
     /// </summary>
-    public static GameSettings Load(string? configDirectory, DebugLog log, out StoredLoad load)
+    public static GameSettings Load(string? configDirectory, DebugLog log, out StoredLoad load, StoredFiles? files = null)
     {
         load = new StoredLoad(StoredFileStatus.Missing, true, null, null);
         if (configDirectory is null)
@@ -81,7 +81,7 @@ public sealed class GameSettings
         }
         var path = Path.Combine(configDirectory, FileName);
         var settings = new GameSettings();
-        load = StoredFiles.Default.Load(path, "Settings", log, bytes => Read(bytes, out settings), setAside: false);
+        load = (files ?? StoredFiles.Default).Load(path, "Settings", log, bytes => Read(bytes, out settings), setAside: false);
         if (load.status == StoredFileStatus.Ok)
         {
             log.Log($"Settings read from {path}");

@@ -5,7 +5,9 @@ public sealed class GamesRecord
 {
     public int version { get; set; } = 1;
 
-    public string user { get; set; } = "Local player";
+    public const string DefaultUser = "Local player";
+
+    public string user { get; set; } = DefaultUser;
 
     public Dictionary<string, List<ScoreEntry>> scores { get; set; } = new(StringComparer.Ordinal);
 

@@ -43,7 +43,9 @@ public sealed class LeaderboardScreen : Component
         var p = panel.transform;
         var prefs = scene.engine.prefs;
         UIBuilder.CreateText(p, "LeaderboardTitle", ServiceTexts.Get(prefs, "ui.leaderboard"), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 56f), 40, TextAnchor.MiddleCenter, Pale);
-        UIBuilder.CreateText(p, "LeaderboardUser", service.record.user, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(700f, 32f), 22, TextAnchor.MiddleCenter, Dim);
+        // The service's own name for its user is a text of the game, shown in the player's language.
+        var user = service.record.user == GamesRecord.DefaultUser ? ServiceTexts.Get(prefs, "ui.localPlayer") : service.record.user;
+        UIBuilder.CreateText(p, "LeaderboardUser", user, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(700f, 32f), 22, TextAnchor.MiddleCenter, Dim);
 
         UIBuilder.CreateText(p, "LeaderboardScoresHeader", ServiceTexts.Get(prefs, "ui.bestRuns"), new Vector2(0f, 1f), new Vector2(50f, -120f), new Vector2(420f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         var scores = service.ScoresOf(leaderboardId);
@@ -71,7 +73,7 @@ public sealed class LeaderboardScreen : Component
             UIBuilder.CreateText(p, $"AchievementName{i + 1}", achievement, new Vector2(0f, 1f), new Vector2(590f, y), new Vector2(360f, 28f), 24, TextAnchor.MiddleLeft, unlocked ? Pale : Dim);
             var detail = unlocked
                 ? ServiceTexts.Get(prefs, "ui.achievementUnlocked", when ?? string.Empty)
-                : ServiceTexts.Get(prefs, "ui.achievementLocked", doors.ToString(CultureInfo.InvariantCulture));
+                : Data.PluralForms.Format(ServiceTexts.Get(prefs, "ui.achievementLocked"), doors, ServiceTexts.SuffixOf(prefs));
             UIBuilder.CreateText(p, $"AchievementState{i + 1}", detail, new Vector2(0f, 1f), new Vector2(590f, y - 24f), new Vector2(360f, 22f), 18, TextAnchor.MiddleLeft, Dim);
         }
 

@@ -24,10 +24,12 @@ public sealed class LocalGamesService : IGamesService
     private readonly GameSettings _settings;
     private GamesRecord? _record;
     private bool _canWrite = true;
+    private readonly StoredFiles _files;
 
-    public LocalGamesService(Engine engine, DeferredCalls deferred, GameSettings settings)
+    public LocalGamesService(Engine engine, DeferredCalls deferred, GameSettings settings, StoredFiles? files = null)
     {
         _engine = engine;
+        _files = files ?? StoredFiles.Default;
         _deferred = deferred;
         _settings = settings;
         path = engine.dataDirectory is null ? null : Path.Combine(engine.dataDirectory, FileName);
@@ -142,7 +144,7 @@ public sealed class LocalGamesService : IGamesService
         {
             return true;
         }
-        var error = StoredFiles.Default.Write(path, JsonSerializer.SerializeToUtf8Bytes(current, JsonOptions));
+        var error = _files.Write(path, JsonSerializer.SerializeToUtf8Bytes(current, JsonOptions));
         if (error is null)
         {
             return true;
@@ -159,7 +161,7 @@ public sealed class LocalGamesService : IGamesService
         {
             return loaded;
         }
-        var load = StoredFiles.Default.Load(path, "The games record", _engine.log, bytes => GamesRecordReader.Read(bytes, loaded));
+        var load = _files.Load(path, "The games record", _engine.log, bytes => GamesRecordReader.Read(bytes, loaded));
         _canWrite = load.canWrite;
         if (load.notice is { } notice)
         {

@@ -192,6 +192,8 @@ public sealed class Engine
             audio.StopAll();
         }
         screenEffects.ResetTransient();
+        // A scene held still (a pause) must not leave the next one frozen.
+        time.timeScale = 1f;
         var scene = new Scene(this, index, def.name);
         activeScene = scene;
         time.levelLoadTime = time.time;

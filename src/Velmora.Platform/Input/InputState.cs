@@ -53,7 +53,15 @@ public sealed class InputState
     /// <summary>The game last saw keyboard or captured-mouse play rather than touch or on-screen controls.</summary>
     public bool lastInputWasKeyboard { get; private set; }
 
+    /// <summary>A touch screen was the last thing used (not the mouse standing in for a finger).</summary>
+    public bool lastInputWasTouchScreen { get; private set; }
+
+    /// <summary>The window has the keyboard focus; backends without a window leave it true.</summary>
+    public bool windowFocused { get; private set; } = true;
+
     public Touch GetTouch(int index) => _touches[index];
+
+    public void SetWindowFocused(bool focused) => windowFocused = focused;
 
     public bool GetKey(Key k) => _down[(int)k];
 
@@ -104,6 +112,7 @@ public sealed class InputState
         if (down && !_prev[(int)k])
         {
             lastInputWasKeyboard = true;
+            lastInputWasTouchScreen = false;
         }
     }
 
@@ -128,6 +137,7 @@ public sealed class InputState
         if (delta != Vector2.Zero)
         {
             lastInputWasKeyboard = true;
+            lastInputWasTouchScreen = false;
         }
     }
 
@@ -165,6 +175,7 @@ public sealed class InputState
         foreach (var t in _rawTouches)
         {
             _touches.Add(t);
+            lastInputWasTouchScreen = true;
         }
         if (_touches.Count > 0)
         {

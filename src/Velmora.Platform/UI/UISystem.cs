@@ -5,8 +5,8 @@ using Velmora.Platform.Input;
 namespace Velmora.Platform.UI;
 
 /// <summary>
-/// One scene's canvases: layout in canvas units, the draw order, and pointer events to the topmost enabled
-/// target. Pointer events use the targets of the last layout, that is what was drawn last.
+/// One scene's canvases: layout in canvas units, the draw order, and what catches pointers where. Pointer events
+/// go to the topmost enabled target of the last layout, that is what was drawn last, through <see cref="PointerRouter"/>.
 /// </summary>
 public sealed class UISystem
 {
@@ -16,17 +16,17 @@ public sealed class UISystem
     private readonly List<Text> _texts = new();
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<Graphic, Selectable> _tinted = new();
-    private readonly Dictionary<int, PointerPress> _presses = new();
-    private readonly List<Touch> _touches = new();
-    private readonly List<int> _ended = new();
+    private readonly PointerRouter _pointers;
     private bool _canvasesDirty = true;
     private int _objectCount = -1;
     private bool _layingOut;
     private bool _everLaidOut;
-    private Selectable? _hovered;
-    private InputField? _focused;
 
-    internal UISystem(Scene scene) => _scene = scene;
+    internal UISystem(Scene scene)
+    {
+        _scene = scene;
+        _pointers = new PointerRouter(scene, this);
+    }
 
     /// <summary>
     /// After layout: every graphic to draw this frame, back to front (canvases by sorting order, then hierarchy
@@ -45,10 +45,10 @@ public sealed class UISystem
     }
 
     /// <summary>The input field that receives typing, if any.</summary>
-    public InputField? focusedInputField => _focused;
+    public InputField? focusedInputField => _pointers.focused;
 
     /// <summary>The control under the free mouse pointer, if any.</summary>
-    public Selectable? hoveredSelectable => _hovered;
+    public Selectable? hoveredSelectable => _pointers.hovered;
 
     /// <summary>The topmost graphic that catches pointers at a screen point (pixels, y up), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
@@ -69,93 +69,21 @@ public sealed class UISystem
     public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
     /// <summary>Whether a finger of this frame is over UI now, or went down on UI and is still held.</summary>
-    public bool IsPointerOverUI(int fingerId)
-    {
-        if (_presses.TryGetValue(fingerId, out var press) && press.overUI)
-        {
-            return true;
-        }
-        foreach (var t in _touches)
-        {
-            if (t.fingerId == fingerId)
-            {
-                return IsPointerOverUI(t.position);
-            }
-        }
-        return false;
-    }
+    public bool IsPointerOverUI(int fingerId) => _pointers.IsOverUI(fingerId);
 
     /// <summary>Gives the keyboard to an input field; the field that had it ends its edit.</summary>
-    public void Focus(InputField field)
-    {
-        if (_focused == field)
-        {
-            return;
-        }
-        if (_focused is { } old)
-        {
-            Unfocus(old);
-        }
-        _focused = field;
-        field.isFocused = true;
-        field.focusTime = _scene.engine.time.unscaledTime;
-        field.caretPosition = field.text.Length;
-    }
+    public void Focus(InputField field) => _pointers.Focus(field);
 
     /// <summary>Takes the keyboard from an input field and reports the end of its edit.</summary>
-    public void Unfocus(InputField field)
-    {
-        field.isFocused = false;
-        if (_focused != field)
-        {
-            return;
-        }
-        _focused = null;
-        Safely(field, () => field.onEndEdit.Invoke(field.text));
-    }
+    public void Unfocus(InputField field) => _pointers.Unfocus(field);
 
     internal void Register(Canvas canvas) => _canvasesDirty = true;
 
+    /// <summary>Routes this frame's pointers and keys, against the last layout (a first one if there was none).</summary>
     internal void ProcessInput(InputState input)
     {
         EnsureLaidOut();
-        _touches.Clear();
-        _touches.AddRange(input.touches);
-        _ended.Clear();
-        foreach (var id in _presses.Keys)
-        {
-            _ended.Add(id);
-        }
-        foreach (var t in _touches)
-        {
-            _ended.Remove(t.fingerId);
-            switch (t.phase)
-            {
-                case TouchPhase.Began:
-                    Release(t.fingerId, t.position, false);
-                    Press(t);
-                    break;
-                case TouchPhase.Moved:
-                    if (_presses.TryGetValue(t.fingerId, out var moving) && moving.target is { } dragged && Usable(dragged))
-                    {
-                        Safely(dragged, () => dragged.OnPointerDrag(t.position));
-                    }
-                    break;
-                case TouchPhase.Ended:
-                    Release(t.fingerId, t.position, true);
-                    break;
-                case TouchPhase.Canceled:
-                    Release(t.fingerId, t.position, false);
-                    break;
-            }
-        }
-        // A finger that vanished without ending (the pointer was captured) lets go outside.
-        foreach (var id in _ended)
-        {
-            Release(id, Vector2.Zero, false);
-        }
-        UpdateHover(input);
-        UpdateKeyboard(input);
+        _pointers.Process(input);
     }
 
     /// <summary>Full layout after the animators: rectangles, control visuals, texts and colours.</summary>
@@ -165,7 +93,7 @@ public sealed class UISystem
         var measurer = _scene.engine.textMeasurer;
         foreach (var t in _texts)
         {
-            LayoutText(t, measurer);
+            TextBoxLayout.Apply(t, measurer);
         }
         foreach (var g in _drawOrder)
         {
@@ -317,166 +245,6 @@ public sealed class UISystem
         return true;
     }
 
-    private static void LayoutText(Text t, ITextMeasurer measurer)
-    {
-        var rt = t.rectTransform;
-        var r = rt.screenRect;
-        var scale = rt.layoutScale;
-        var key = new TextLayoutKey(t.text, t.layoutSuffix, t.fontSize, t.fontStyle, t.wrap, t.resizeTextForBestFit,
-            t.resizeTextMinSize, t.resizeTextMaxSize, t.lineSpacing, r.Z, r.W, scale, measurer);
-        if (key == t.layoutKey && t.layoutLines.Count > 0)
-        {
-            return;
-        }
-        t.layoutKey = key;
-        var content = t.text + t.layoutSuffix;
-        var size = t.resizeTextForBestFit ? t.resizeTextMaxSize : t.fontSize;
-        var minSize = t.resizeTextForBestFit ? Math.Min(t.resizeTextMinSize, size) : size;
-        List<string> lines;
-        float px;
-        float lineHeight;
-        while (true)
-        {
-            px = size * scale;
-            lineHeight = measurer.Measure("Ag", px, t.fontStyle).Y * t.lineSpacing;
-            lines = TextLayouter.Lines(content, px, r.Z, t.wrap, measurer, t.fontStyle);
-            if (size <= minSize || Fits(lines, px, lineHeight, r, measurer, t.fontStyle))
-            {
-                break;
-            }
-            size--;
-        }
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            widest = MathF.Max(widest, line.Length == 0 ? 0f : measurer.Measure(line, px, t.fontStyle).X);
-        }
-        t.layoutLines = lines;
-        t.layoutFontSize = px;
-        t.layoutLineHeight = lineHeight;
-        t.layoutSize = new Vector2(widest, lineHeight * lines.Count);
-    }
-
-    private static bool Fits(List<string> lines, float px, float lineHeight, Vector4 r, ITextMeasurer measurer, FontStyle style)
-    {
-        const float Slack = 0.01f;
-        if (lines.Count * lineHeight > r.W + Slack)
-        {
-            return false;
-        }
-        foreach (var line in lines)
-        {
-            if (line.Length > 0 && measurer.Measure(line, px, style).X > r.Z + Slack)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private void Press(Touch t)
-    {
-        var hit = Raycast(t.position);
-        var control = ControlOf(hit);
-        if (_focused is { } focused && control != focused)
-        {
-            Unfocus(focused);
-        }
-        var target = control is { interactable: true } ? control : null;
-        _presses[t.fingerId] = new PointerPress(hit is not null, target);
-        if (target is not null)
-        {
-            target.isPressed = true;
-            Safely(target, () => target.OnPointerDown(t.position));
-        }
-    }
-
-    private void Release(int fingerId, Vector2 position, bool mayBeInside)
-    {
-        if (!_presses.Remove(fingerId, out var press) || press.target is not { } target)
-        {
-            return;
-        }
-        if (!IsPressedByOther(target))
-        {
-            target.isPressed = false;
-        }
-        if (target.destroyed)
-        {
-            return;
-        }
-        var inside = mayBeInside && ControlOf(Raycast(position)) == target;
-        Safely(target, () => target.OnPointerUp(position, inside));
-    }
-
-    private bool IsPressedByOther(Selectable s)
-    {
-        foreach (var p in _presses.Values)
-        {
-            if (p.target == s)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void UpdateHover(InputState input)
-    {
-        var now = input.pointerLocked ? null : ControlOf(Raycast(input.mousePosition));
-        if (now == _hovered)
-        {
-            return;
-        }
-        if (_hovered is { } old)
-        {
-            old.isHovered = false;
-        }
-        _hovered = now;
-        if (now is not null)
-        {
-            now.isHovered = true;
-        }
-    }
-
-    private void UpdateKeyboard(InputState input)
-    {
-        if (_focused is not { } field)
-        {
-            return;
-        }
-        if (!Usable(field))
-        {
-            Unfocus(field);
-            return;
-        }
-        var ended = false;
-        Safely(field, () => ended = field.HandleKeyboard(input));
-        if (ended)
-        {
-            Unfocus(field);
-        }
-    }
-
-    /// <summary>The control a hit graphic belongs to: on its object or the nearest ancestor, enabled.</summary>
-    private static Selectable? ControlOf(Graphic? hit)
-    {
-        for (var t = hit?.transform; t is not null; t = t.parent)
-        {
-            var components = t.sceneObject.components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Selectable s && s.isActiveAndEnabled)
-                {
-                    return s;
-                }
-            }
-        }
-        return null;
-    }
-
-    private static bool Usable(Selectable s) => s.interactable && s.isActiveAndEnabled;
-
     private void EnsureLaidOut()
     {
         if (!_everLaidOut)
@@ -517,16 +285,4 @@ public sealed class UISystem
 
     private static bool Before(Canvas a, Canvas b) =>
         a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.creationIndex < b.creationIndex);
-
-    private void Safely(Component owner, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            _scene.engine.log.LogException(ex, $"{owner} pointer event");
-        }
-    }
 }

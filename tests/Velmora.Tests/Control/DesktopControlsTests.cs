@@ -30,6 +30,8 @@ public class DesktopControlsTests
     public void Clicks_on_controls_do_not_capture_the_pointer(string label, float x, float y)
     {
         var f = new GameplayFixture();
+        GameOptions.Of(f.engine).onScreenControls = "always";
+        f.Frame();
         f.input.mousePosition = new Vector2(x, y);
         f.input.mouseDown = true;
         f.Frame();
@@ -73,33 +75,61 @@ public class DesktopControlsTests
         Assert.False(f.player.unlocking);
     }
 
+    public static TheoryData<string, string, string, bool> OnScreenModes => new()
+    {
+        // label, mode, what the player did, shown afterwards
+        { "automatic, before any touch", "automatic", "", false },
+        { "automatic, after a touch", "automatic", "touch", true },
+        { "automatic, keys after a touch", "automatic", "touch keys", false },
+        { "automatic, a mouse click is no touch", "automatic", "click", false },
+        { "always, after keys", "always", "keys", true },
+        { "never, after a touch", "never", "touch", false },
+    };
+
     [Theory]
-    [InlineData("ControlBorderLeft")]
-    [InlineData("ControlLeft")]
-    [InlineData("ControlBorderRight")]
-    [InlineData("ArrowUp")]
-    [InlineData("ArrowLeft")]
-    [InlineData("ControlRight")]
-    public void The_on_screen_controls_fade_after_keyboard_play_and_return_on_touch(string imageName)
+    [MemberData(nameof(OnScreenModes))]
+    public void The_on_screen_controls_follow_their_mode(string label, string mode, string played, bool shown)
     {
         var f = new GameplayFixture();
-        var stick = f.Ui<Image>(imageName);
-        f.input.Hold(Key.W);
-        for (var i = 0; i < 60; i++)
+        GameOptions.Of(f.engine).onScreenControls = mode;
+        foreach (var step in played.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
+            switch (step)
+            {
+                case "touch":
+                    f.input.Touch(1, 640f, 300f, TouchPhase.Began);
+                    break;
+                case "keys":
+                    f.input.Hold(Key.W);
+                    break;
+                case "click":
+                    f.input.mousePosition = new Vector2(640f, 500f);
+                    f.input.mouseDown = true;
+                    break;
+            }
+
+            f.Frame();
+            f.input.Release(Key.W);
+            f.input.mouseDown = false;
             f.Frame();
         }
 
-        Assert.Equal(0f, stick.fadeAlpha);
-        Assert.True(stick.enabled);
+        Assert.True(shown == f.Ui<Canvas>(GameplayHud.TouchControlsGroup).enabled, label);
+        Assert.True(shown == f.controls.onScreenShown, label);
+        Assert.True(shown == f.scene.ui.IsPointerOverUI(new Vector2(1280f - 196f - 70f, 106f)), label);
+    }
 
-        f.input.Touch(1, 120f, 470f);
-        for (var i = 0; i < 20; i++)
-        {
-            f.Frame();
-        }
+    [Fact]
+    public void Hidden_controls_take_no_input_and_a_click_on_the_stick_captures_the_pointer()
+    {
+        var f = new GameplayFixture();
+        f.input.mousePosition = new Vector2(120f, 470f);
+        f.input.mouseDown = true;
+        f.Frame();
+        f.Frame();
 
-        Assert.Equal(1f, stick.fadeAlpha);
+        Assert.Equal(Vector2.Zero, f.controls.GetInput());
+        Assert.True(f.engine.input.pointerLocked);
     }
 
     [Theory]

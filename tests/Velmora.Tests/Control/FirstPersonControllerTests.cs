@@ -45,6 +45,7 @@ public class FirstPersonControllerTests
         var byKeys = Walk(keys, () => { });
 
         var stick = new LookFixture();
+        GameOptions.Of(stick.engine).onScreenControls = "always";
         stick.input.mousePosition = new Vector2(120f, 470f);
         stick.input.mouseDown = true;
         var byStick = Walk(stick, () => { });

@@ -170,19 +170,13 @@ public class GameplayDialogTests
     }
 
     [Fact]
-    public void Escape_opens_the_quit_dialog_with_the_pointer_free_and_closing_resumes()
+    public void One_Escape_frees_the_pointer_and_opens_the_quit_dialog_and_closing_resumes()
     {
         var f = new GameplayFixture();
         f.engine.input.LockPointer(true);
         f.input.Hold(Key.Escape);
         f.Frame();
         Assert.False(f.engine.input.pointerLocked);
-        Assert.False(f.Ui<Image>("DialogQuitToMenu").enabled);
-
-        f.input.Release(Key.Escape);
-        f.Frame();
-        f.input.Hold(Key.Escape);
-        f.Frame();
 
         Assert.True(f.Ui<Image>("DialogQuitToMenu").enabled);
         Assert.True(f.playerPaused && f.left.isGameOover && f.right.isGameOover);

@@ -15,6 +15,8 @@ internal sealed class ScriptedInput : IInputBackend
     public Vector2 mousePosition { get; set; }
     public bool mouseDown { get; set; }
 
+    public bool focused { get; set; } = true;
+
     public void Hold(Key k) => _held.Add(k);
 
     public void Release(Key k) => _held.Remove(k);
@@ -34,6 +36,7 @@ internal sealed class ScriptedInput : IInputBackend
             }
         }
 
+        state.SetWindowFocused(focused);
         state.SetMouse(mousePosition, mouseDown);
         state.AddMouseDelta(mouseDelta);
         mouseDelta = Vector2.Zero;

@@ -40,7 +40,7 @@ public class MenuQualityTests
     }
 
     [Fact]
-    public void Choosing_a_level_closes_the_quality_dialog_and_leaves_settings_as_they_were()
+    public void Choosing_a_level_closes_the_quality_dialog_and_the_settings_line_names_the_new_level()
     {
         var f = new MenuFixture(MenuFixture.Returning);
         f.controls.ShowDialogSettings();
@@ -51,7 +51,7 @@ public class MenuQualityTests
         Assert.True(f.scene.renderSettings.fog);
         Assert.False(f.Shown("DialogQuality"));
         Assert.True(f.Shown("DialogSettings"));
-        Assert.Equal("Quality: Good", f.TextOf("TextQuality"));
+        Assert.Equal("Quality: Fantastic", f.TextOf("TextQuality"));
     }
 
     [Theory]

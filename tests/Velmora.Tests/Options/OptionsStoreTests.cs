@@ -82,7 +82,7 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
         Assert.NotNull(store.movedAsidePath);
         Assert.Equal(content, File.ReadAllText(store.movedAsidePath!));
-        Assert.Contains(log.entries, e => e.level == LogLevel.Error && e.message.Contains("moved to", StringComparison.Ordinal));
+        Assert.Contains(log.entries, e => e.level == LogLevel.Error && e.message.Contains("kept as", StringComparison.Ordinal));
 
         // The next save writes a fresh file beside the damaged one, which stays.
         store.Save();

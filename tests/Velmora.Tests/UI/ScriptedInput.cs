@@ -15,6 +15,8 @@ public sealed class ScriptedInput : IInputBackend
 
     public bool mouseDown { get; set; }
 
+    public bool focused { get; set; } = true;
+
     public void Hold(Key k) => _held.Add(k);
 
     public void Release(Key k) => _held.Remove(k);
@@ -27,6 +29,7 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Poll(InputState state)
     {
+        state.SetWindowFocused(focused);
         state.SetMouse(mouse, mouseDown);
         foreach (var k in Enum.GetValues<Key>())
         {

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Velmora.Content.Animation;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Core;
+using Velmora.Platform.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// Sound captions at the bottom of the view while the option is on: a short line for each sound that matters, with
+/// where it comes from in words, at most <see cref="MaxLines"/> at once. A looping sound keeps its line while it plays.
+/// </summary>
+public sealed class Captions : Component
+{
+    public const int MaxLines = 2;
+    public const string LinePrefix = "CaptionLine";
+    public const string BackPrefix = "CaptionBack";
+
+    /// <summary>Seconds a one-off sound's line stays.</summary>
+    public float lineSeconds = 3.5f;
+
+    /// <summary>Beyond this many units a sound is "far".</summary>
+    public float farDistance = 12f;
+
+    /// <summary>Ghosts closer than this count as what the racing heart is about.</summary>
+    public float chaseDistance = 15f;
+
+    private readonly List<Line> _lines = new();
+    private readonly Dictionary<AudioSource, float> _lastTime = new();
+    private PlayerManager? _player;
+    private Door[] _doors = [];
+    private EnemyManager[] _enemies = [];
+    private AudioSource[] _strayFootsteps = [];
+    private bool _drawn;
+
+    /// <summary>The lines shown now, oldest first.</summary>
+    public IReadOnlyList<string> shown => _lines.ConvertAll(l => l.text);
+
+    protected override void Start()
+    {
+        _player = scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+        _doors = scene.FindObjectsOfType<Door>();
+        _enemies = scene.FindObjectsOfType<EnemyManager>();
+        var player = _player?.transform;
+        _strayFootsteps = scene.FindObjectsOfType<AudioSource>()
+            .Where(s => player is null || !s.transform.IsChildOf(player))
+            .ToArray();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!GameOptions.Of(engine).captions || _player is null)
+        {
+            if (_lines.Count > 0 || !_drawn)
+            {
+                _lines.Clear();
+                Draw();
+            }
+            _drawn = true;
+            return;
+        }
+
+        var p = _player;
+        var now = Time.unscaledTime;
+        var changed = _lines.RemoveAll(l => !l.loop && l.until < now) > 0;
+        changed |= DoorSound(p.duruAtidarymas, "caption.doorOpens", opening: true);
+        changed |= DoorSound(p.duruUzdarymas, "caption.doorCloses", opening: false);
+        changed |= DoorSound(p.stalcius, "caption.drawer", opening: null);
+        changed |= DoorSound(p.spintosAtidarymas, "caption.wardrobeOpens", opening: true);
+        changed |= DoorSound(p.spintosUzdarymas, "caption.wardrobeCloses", opening: false);
+        if (Started(p.verksmas))
+        {
+            // The crying has no place in the house: it is always heard from afar.
+            changed |= Add("crying", Format("caption.crying", Where(null, far: true)), loop: false);
+        }
+
+        changed |= Loop(p.nearby, "heartbeat", () => Text("caption.heartbeatNear"));
+        changed |= Loop(p.chasing, "heartbeat", () => Format("caption.heartbeatChase", Where(NearestWalkingGhost(), far: false)));
+        foreach (var s in _strayFootsteps)
+        {
+            if (s.clip is { } c && c.Name.StartsWith("footstep", StringComparison.Ordinal) && Started(s))
+            {
+                var where = Direction(s.transform.position);
+                changed |= Add("footsteps:" + s.GetHashCode(), where == "behind" ? Text("caption.footstepsBehind") : Format("caption.footsteps", Where(s.transform.position, false)), loop: false);
+            }
+        }
+
+        if (changed || !_drawn)
+        {
+            Draw();
+            _drawn = true;
+        }
+    }
+
+    private bool DoorSound(AudioSource? source, string key, bool? opening)
+    {
+        if (!Started(source))
+        {
+            return false;
+        }
+
+        // Doors made after the scene started (showcases, tests) are found when a door sound first needs them.
+        var door = SoundingDoor(opening) ?? Rescan(opening);
+        var where = door is null ? null : (Vector3?)door.transform.position;
+        return Add("door:" + key, Format(key, Where(where, where is { } w && Distance(w) > farDistance)), loop: false);
+    }
+
+    /// <summary>A looping sound keeps one line, renewed with its current words, while it plays.</summary>
+    private bool Loop(AudioSource? source, string kind, Func<string> words)
+    {
+        if (source is not { isPlaying: true })
+        {
+            return source is not null && _lines.RemoveAll(l => l.loop && l.kind == kind + ":" + source.GetHashCode()) > 0;
+        }
+
+        return Add(kind + ":" + source.GetHashCode(), words(), loop: true);
+    }
+
+    private bool Add(string kind, string text, bool loop)
+    {
+        var until = Time.unscaledTime + lineSeconds;
+        var i = _lines.FindIndex(l => l.kind == kind);
+        if (i >= 0)
+        {
+            var same = _lines[i].text == text;
+            _lines[i] = new Line(kind, text, until, loop);
+            return !same;
+        }
+
+        if (_lines.Count >= MaxLines)
+        {
+            // The oldest one-off line gives way first; loops only when there is nothing else.
+            var drop = _lines.FindIndex(l => !l.loop);
+            _lines.RemoveAt(drop >= 0 ? drop : 0);
+        }
+
+        _lines.Add(new Line(kind, text, until, loop));
+        return true;
+    }
+
+    /// <summary>True in the frame a source starts (or starts again) playing.</summary>
+    private bool Started(AudioSource? s)
+    {
+        if (s is null)
+        {
+            return false;
+        }
+
+        var playing = s.isPlaying;
+        var t = playing ? s.time : -1f;
+        var before = _lastTime.TryGetValue(s, out var last) ? last : -1f;
+        _lastTime[s] = t;
+        return playing && (before < 0f || t < before);
+    }
+
+    /// <summary>The door that has just started to open (or to close), nearest to the player.</summary>
+    private Door? SoundingDoor(bool? opening)
+    {
+        Door? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var d in _doors)
+        {
+            var anim = d.GetComponent<Platform.Animation.Animator>();
+            if (anim is null)
+            {
+                continue;
+            }
+
+            var opens = anim.IsTriggerSet(DoorAnimation.OpenDoor);
+            var closes = d.doorState && anim.enabled;
+            if (!(opening switch { true => opens, false => closes, null => opens || closes }))
+            {
+                continue;
+            }
+
+            var dist = Distance(d.transform.position);
+            if (dist < bestDistance)
+            {
+                best = d;
+                bestDistance = dist;
+            }
+        }
+
+        return best;
+    }
+
+    private Door? Rescan(bool? opening)
+    {
+        _doors = scene.FindObjectsOfType<Door>();
+        return SoundingDoor(opening) ?? _player!.doorRef;
+    }
+
+    private Vector3? NearestWalkingGhost()
+    {
+        Vector3? best = null;
+        var bestDistance = chaseDistance;
+        foreach (var e in _enemies)
+        {
+            if (!e.isActiveAndEnabled || e.isGameOover || e.movementState != "Walk")
+            {
+                continue;
+            }
+
+            var d = Distance(e.transform.position);
+            if (d < bestDistance)
+            {
+                best = e.transform.position;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    private float Distance(Vector3 p) => Vector3.Distance(Listener().position, p);
+
+    private Transform Listener() => scene.mainCamera?.transform ?? _player!.transform;
+
+    /// <summary>"left", "right", "ahead" or "behind" as the player faces.</summary>
+    private string Direction(Vector3 p)
+    {
+        var eye = Listener();
+        var to = p - eye.position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 0.01f)
+        {
+            return "ahead";
+        }
+
+        var forward = eye.forward with { Y = 0f };
+        var right = eye.right with { Y = 0f };
+        var angle = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * 180f / MathF.PI;
+        return MathF.Abs(angle) switch
+        {
+            < 45f => "ahead",
+            > 135f => "behind",
+            _ => angle > 0f ? "right" : "left",
+        };
+    }
+
+    /// <summary>Where a sound comes from in words: its direction, and "far" when it is.</summary>
+    private string Where(Vector3? p, bool far)
+    {
+        if (p is null)
+        {
+            return Plain(far ? "where.far" : "where.near");
+        }
+
+        var direction = Plain("where." + Direction(p.Value));
+        return far ? Plain("where.directionFar").Replace("{0}", direction, StringComparison.Ordinal) : direction;
+    }
+
+    private string Plain(string key) => DesktopTexts.Get(Prefs, key);
+
+    private string Text(string key) => "[" + Plain(key) + "]";
+
+    /// <summary>"[sound — where]", in the order the language puts the two.</summary>
+    private string Format(string key, string where) =>
+        "[" + Plain("caption.format").Replace("{0}", Plain(key), StringComparison.Ordinal).Replace("{1}", where, StringComparison.Ordinal) + "]";
+
+    private void Draw()
+    {
+        for (var i = 0; i < MaxLines; i++)
+        {
+            var text = scene.Find(LinePrefix + i)?.GetComponent<Text>();
+            var back = scene.Find(BackPrefix + i)?.GetComponent<Image>();
+            if (text is null || back is null)
+            {
+                continue;
+            }
+
+            // Newest line lowest: line 0 is the bottom one.
+            var index = _lines.Count - 1 - i;
+            var on = index >= 0;
+            text.enabled = on;
+            back.enabled = on;
+            if (!on)
+            {
+                continue;
+            }
+
+            text.text = _lines[index].text;
+            var width = engine.textMeasurer.Measure(text.text, text.fontSize, text.fontStyle).X;
+            back.rectTransform.sizeDelta = new Vector2(MathF.Min(width + 32f, 1100f), back.rectTransform.sizeDelta.Y);
+        }
+    }
+
+    private readonly record struct Line(string kind, string text, float until, bool loop);
+}

@@ -1,0 +1,56 @@
+using Velmora.Platform.Core;
+using Velmora.Platform.Input;
+using Velmora.Platform.UI;
+using Velmora.Services;
+
+namespace Velmora;
+
+/// <summary>Desktop keys of the menu beside the back key: Escape over a full-screen service screen, Enter in the age dialog.</summary>
+internal static class MenuKeys
+{
+    /// <summary>
+    /// Escape with the leaderboard or the sponsored screen open closes that screen and nothing else; a sponsored
+    /// screen closed before its countdown ends grants nothing. True when a screen was closed.
+    /// </summary>
+    public static bool CloseServiceScreen(Scene scene, InputState input)
+    {
+        if (!input.GetKeyDown(Key.Escape))
+        {
+            return false;
+        }
+
+        if (scene.Find(SponsoredScreen.ObjectName)?.GetComponent<SponsoredScreen>() is { } sponsored)
+        {
+            if (sponsored.finished)
+            {
+                sponsored.Close();
+            }
+            else
+            {
+                scene.Destroy(sponsored.sceneObject);
+            }
+            return true;
+        }
+
+        if (scene.Find(LeaderboardScreen.ObjectName)?.GetComponent<LeaderboardScreen>() is { } board)
+        {
+            board.Close();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Enter in the age dialog confirms the year, as its Confirm button does.</summary>
+    public static void ConfirmYearOnEnter(Scene scene, InputState input, MenuControls controls)
+    {
+        if (!input.GetKeyDown(Key.Enter)
+            || scene.Find("AgeDialog")?.GetComponent<Image>() is not { enabled: true }
+            || scene.Find("DialogInvalidYear")?.GetComponent<Image>() is { enabled: true })
+        {
+            return;
+        }
+
+        controls.OnClickConfirmYear();
+    }
+}
