@@ -12,7 +12,7 @@ namespace Velmora.Scenes.Gameplay;
 public static class HidingPocket
 {
     /// <summary>The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player.</summary>
-    public const float SlotFrom = 4.25f;
+    public const float SlotFrom = 4.21f;
     public const float SlotTo = 4.87f;
 
     /// <summary>Where the pocket's walls begin and end along the line.</summary>
@@ -20,8 +20,8 @@ public static class HidingPocket
     public const float End = 5.05f;
 
     /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
-    public const float PocketFront = 1.9f;
-    public const float PocketBack = 2.46f;
+    public const float PocketFront = 1.86f;
+    public const float PocketBack = 2.52f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
     public const float InsideX = 3.28f;
