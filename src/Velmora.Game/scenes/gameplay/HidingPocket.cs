@@ -5,7 +5,8 @@ using static Velmora.Scenes.Gameplay.HouseLayout;
 namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
-/// A hiding place off a line: a narrow gap beside a wardrobe that leads behind the wall and turns back along it.
+/// A hiding place off a line: a narrow gap beside a wardrobe that leads a stride deep behind the wall and turns
+/// back along it.
 /// The player's capsule fits the gap; a ghost's walkable area does not reach into it, and from wherever a ghost can
 /// stand within reach, the wall is between its eye and the player at the pocket's end.
 /// </summary>
@@ -20,8 +21,8 @@ public static class HidingPocket
     public const float End = 5.05f;
 
     /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
-    public const float PocketFront = 1.86f;
-    public const float PocketBack = 2.52f;
+    public const float PocketFront = 2.5f;
+    public const float PocketBack = 3.16f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
     public const float InsideX = 3.28f;
