@@ -76,7 +76,8 @@ public sealed class HeartbeatCue : Component
         }
         var closeness = Math.Clamp((reach - nearestDistance) / (reach - closest), 0f, 1f);
         var strength = 0.25f + 0.75f * closeness;
-        return MathF.Max(Floor, strength * (0.45f + 0.55f * Beat(source.time, period, second)));
+        // The beat swings the shadow by a quarter, so its depth still reads as the distance between beats.
+        return MathF.Max(Floor, strength * (0.75f + 0.25f * Beat(source.time, period, second)));
     }
 
     private static bool Playing(AudioSource? s) => s is { isPlaying: true };
