@@ -27,6 +27,8 @@ public sealed class RunPlan
     private readonly int[] _sleeper = new int[LineCount];
     private readonly float[] _loopDepth = new float[LineCount];
     private readonly float[] _frontSpeed = new float[5];
+    private readonly bool[] _denOpenLeft = new bool[LineCount];
+    private readonly bool[] _denOpenRight = new bool[LineCount];
 
     private RunPlan(int difficulty) => this.difficulty = difficulty;
 
@@ -50,6 +52,9 @@ public sealed class RunPlan
 
     /// <summary>The wall (+1 left, −1 right) of the line's hiding place; 0 where the line has none.</summary>
     public int HideSide(int line) => _hideSide[line];
+
+    /// <summary>Whether the den on that wall of the line (+1 left, −1 right) lets its ghost out; a shut den's mouth is boarded up.</summary>
+    public bool DenOpen(int line, int side) => side > 0 ? _denOpenLeft[line] : _denOpenRight[line];
 
     /// <summary>How deep the cell's loop reaches behind the wall.</summary>
     public float LoopDepth(int line) => _loopDepth[line];
@@ -141,6 +146,20 @@ public sealed class RunPlan
             plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
         }
         plan._hideSide[0] = -1;
+
+        // The side ghosts that may leave their dens on each line: one at Easy, one or both at Medium, both at Hard.
+        for (var line = 1; line < LineCount; line++)
+        {
+            var both = difficulty switch
+            {
+                3 => true,
+                2 => random.Range(0, 2) == 0,
+                _ => false,
+            };
+            var left = random.Range(0, 2) == 0;
+            plan._denOpenLeft[line] = difficulty > 0 && (both || left);
+            plan._denOpenRight[line] = difficulty > 0 && (both || !left);
+        }
 
         // Threat lines, never two in a row: the door after a threat sends every front ghost home.
         var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).ToList();
