@@ -58,7 +58,7 @@ public sealed class GhostWays : Component
         }
         var from = g.transform.position;
         var to = _player.position;
-        if (Flat(from, to) > horizon || !scene.navigation.CalculatePath(from, to, _path) || !_path.complete)
+        if (Flat(from, to) > horizon || !scene.navigation.CalculatePath(from, to, _path))
         {
             return float.PositiveInfinity;
         }
@@ -69,8 +69,32 @@ public sealed class GhostWays : Component
         }
         // The last stretch, from the walkable area to the player (in a hiding place it is behind a wall).
         var end = _path.corners.Count > 0 ? _path.corners[^1] : from;
-        return length + Flat(end, to);
+        var gap = Flat(end, to);
+        if (!_path.complete && !CanReachAcross(end, to, gap))
+        {
+            return float.PositiveInfinity;
+        }
+        return length + gap;
     }
+
+    /// <summary>
+    /// Where the ghost cannot walk to the player (a room it cannot enter, a den with its mouth shut), it still
+    /// threatens them from the nearest place it can stand, if that is close and nothing solid lies between.
+    /// </summary>
+    private bool CanReachAcross(Vector3 end, Vector3 player, float gap)
+    {
+        if (gap > ReachAcross)
+        {
+            return false;
+        }
+        var eye = end + new Vector3(0f, 1.8f, 0f);
+        var d = player - eye;
+        var length = d.Length();
+        return length < 1e-4f || !scene.physics.Raycast(eye, d / length, out _, length, BlocksReach);
+    }
+
+    private const float ReachAcross = 4f;
+    private static readonly int BlocksReach = 1 | (1 << Data.GameLayers.NotInteractWithPlayer);
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }
