@@ -80,8 +80,13 @@ public sealed class RunPlan
         }
     }
 
-    /// <summary>Where a front ghost waits in the line's cell: behind its bars, in sight from the line's door.</summary>
-    public Vector3 CellPoint(int line) => new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
+    /// <summary>
+    /// Where a front ghost waits in the line's cell: behind its bars, in sight from the line's door. Lines with a room
+    /// have no cell (the hiding place shares their right wall); their checkpoint is the cellar, the ghosts' home.
+    /// </summary>
+    public Vector3 CellPoint(int line) => _farSide[line] == 0
+        ? EnemyBuilder.CellarCentre
+        : new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
 
     // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
     public const float CellFrom = 5.05f;
@@ -141,8 +146,9 @@ public sealed class RunPlan
                 continue;
             }
             // Rooms take the left wall, and line 2's kitchen cupboard stands against it.
-            var far = RoomAt(line) > 0 || line == 2 ? -1 : (random.Range(0, 2) == 0 ? 1 : -1);
-            plan._farSide[line] = line >= 2 ? far : 0;
+            // Line 2's kitchen cupboard stands against the left wall.
+            var far = line == 2 ? -1 : (random.Range(0, 2) == 0 ? 1 : -1);
+            plan._farSide[line] = line >= 2 && RoomAt(line) == 0 ? far : 0;
             plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
         }
         plan._hideSide[0] = -1;
@@ -162,7 +168,7 @@ public sealed class RunPlan
         }
 
         // Threat lines, never two in a row: the door after a threat sends every front ghost home.
-        var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).ToList();
+        var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).Where(l => plan._farSide[l] != 0).ToList();
         var count = ThreatCount(difficulty);
         var chosen = new SortedSet<int>();
         while (chosen.Count < count && candidates.Count > 0)
