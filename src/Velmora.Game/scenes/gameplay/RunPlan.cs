@@ -102,7 +102,7 @@ public sealed class RunPlan
     public static int ThreatCount(int difficulty) => difficulty switch
     {
         1 => 2,
-        2 => 4,
+        2 => 5,
         3 => 9,
         _ => 0,
     };
