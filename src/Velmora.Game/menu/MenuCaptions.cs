@@ -16,7 +16,8 @@ public sealed class MenuCaptions : Component
     /// <summary>Object that shows the description of the chosen difficulty, if any.</summary>
     public string? difficultyDescriptionObject;
 
-    private static readonly string[] DifficultyDescriptions = ["practiseDescription", "easyDescription", "mediumDescription", "hardDescription"];
+    // What each level does in this house; the text table's older four descriptions promise behaviour it lacks.
+    private static readonly string[] DifficultyDescriptions = ["ui.difficultyPractice", "ui.difficultyEasy", "ui.difficultyMedium", "ui.difficultyHard"];
 
     private string? _appliedCode;
     private int _appliedDifficulty = -1;

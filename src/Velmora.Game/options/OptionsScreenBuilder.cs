@@ -56,6 +56,7 @@ public static class OptionsScreenBuilder
             ending.AddComponent<CaptureFlashSoftener>();
         }
         KeepDarkModeTogglesTogether(scene);
+        scene.FindIncludingInactive("ButtonCrouch")?.AddComponent<HoldCrouchButton>();
         canvas.enabled = false;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
         return screen;
@@ -124,9 +125,12 @@ public static class OptionsScreenBuilder
 
     private static void BuildPrompt(Transform panel, OptionsScreen screen)
     {
-        var box = UIBuilder.CreateImage(panel, "OptionsKeepPrompt", Mid, Vector2.Zero, new Vector2(600f, 260f), Color.white, Sprites.Panel);
+        // The question covers the list: a shade over it and a solid box, so no row shows through.
+        var shade = UIBuilder.CreatePanel(panel, "OptionsKeepShade", new Color(0f, 0f, 0f, 0.7f));
+        shade.raycastTarget = true;
+        var box = UIBuilder.CreateImage(shade.transform, "OptionsKeepPrompt", Mid, Vector2.Zero, new Vector2(600f, 260f), new Color(0.06f, 0.055f, 0.07f, 1f), Sprites.Button);
         box.type = ImageType.Sliced;
-        screen.promptRoot = box.sceneObject;
+        screen.promptRoot = shade.sceneObject;
         var b = box.transform;
         screen.promptText = Fit(UIBuilder.CreateText(b, "OptionsKeepText", "Keep these settings?", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(540f, 56f), 34, TextAnchor.MiddleCenter, Pale), 16);
         screen.promptCountdown = Fit(UIBuilder.CreateText(b, "OptionsKeepCountdown", string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(540f, 40f), 24, TextAnchor.MiddleCenter, Muted), 12);
@@ -136,6 +140,8 @@ public static class OptionsScreenBuilder
         yes.onClick.AddListener(screen.ClickPromptYes);
         screen.promptYes = (Image)yes.targetGraphic!;
         screen.promptNo = (Image)no.targetGraphic!;
+        screen.promptYes.type = ImageType.Sliced;
+        screen.promptNo.type = ImageType.Sliced;
     }
 
     /// <summary>Buttons beside the seed's dialogs, shown with the dialog's panel by a companion component.</summary>

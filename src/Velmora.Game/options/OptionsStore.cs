@@ -20,6 +20,7 @@ public sealed class OptionsStore
     };
 
     private readonly DebugLog _log;
+    private StoredLoad _load;
 
     private OptionsStore(string? path, DebugLog log, GameOptions options)
     {
@@ -64,6 +65,10 @@ public sealed class OptionsStore
     {
         engine.services.Register(options);
         engine.services.Register(this);
+        if (_load.status == StoredFileStatus.Unreadable)
+        {
+            StorageNotices.Of(engine).Add($"Options cannot be read ({StoredFiles.Brief(_load.reason)}): the defaults are used this time.");
+        }
     }
 
     /// <summary>False when the file could not be read (or set aside): it is left alone this launch.</summary>
@@ -114,6 +119,7 @@ public sealed class OptionsStore
             options.noticeShown = loaded.noticeShown;
             return null;
         });
+        _load = load;
         movedAsidePath = load.setAsidePath;
         canWrite = load.canWrite;
         if (load.status != StoredFileStatus.Ok)

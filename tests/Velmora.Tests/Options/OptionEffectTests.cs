@@ -121,6 +121,26 @@ public sealed class OptionEffectTests
         Assert.Equal(crouchedAfterRelease, !f.player.standing);
     }
 
+    [Theory]
+    [InlineData("hold, let go on the button", "hold", true, false)]
+    [InlineData("hold, slid off the button", "hold", false, false)]
+    [InlineData("toggle, a tap", "toggle", true, true)]
+    public void The_touch_crouch_button_follows_the_crouch_mode(string _, string mode, bool releasedInside, bool crouchedAfter)
+    {
+        var f = Run(o => o.crouch = mode);
+        var button = f.Ui<Velmora.Platform.UI.Button>("ButtonCrouch");
+        button.sceneObject.AddComponent<HoldCrouchButton>();
+        f.Frame();
+
+        button.OnPointerDown(Vector2.Zero);
+        f.Frame();
+        Assert.Equal(mode == "hold", !f.player.standing);
+        button.OnPointerUp(Vector2.Zero, releasedInside);
+        f.Frame();
+
+        Assert.Equal(crouchedAfter, !f.player.standing);
+    }
+
     [Fact]
     public void A_rebound_crouch_key_is_the_one_that_crouches()
     {

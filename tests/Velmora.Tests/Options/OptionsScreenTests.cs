@@ -293,6 +293,76 @@ public sealed class OptionsScreenTests
         Assert.False(f.Shown("ButtonOptions"));
     }
 
+    [Fact]
+    public void In_a_run_the_pause_offers_the_screen_and_Escape_leaves_it_before_the_pause()
+    {
+        var f = new GameplayFixture();
+        var screen = OptionsScreenBuilder.Build(f.scene);
+        f.Frame();
+        Assert.False(f.Ui<Image>("ButtonPauseOptions").enabled);
+
+        f.hud.ShowQuitDialogMenu();
+        f.Frame();
+        Assert.True(f.Ui<Image>("ButtonPauseOptions").enabled && f.Ui<Image>("ButtonPauseControls").enabled);
+        f.Ui<Button>("ButtonPauseOptions").Click();
+        f.Frame();
+        Assert.True(screen.isOpen);
+
+        Tap(f, Key.Escape);
+        Assert.False(screen.isOpen);
+        Assert.True(f.Ui<Image>("DialogQuitToMenu").enabled, "the pause stays under the closed screen");
+        Tap(f, Key.Escape);
+        Assert.False(f.Ui<Image>("DialogQuitToMenu").enabled);
+        Assert.False(f.Ui<Image>("ButtonPauseOptions").enabled);
+    }
+
+    [Fact]
+    public void F1_in_a_run_opens_the_pause_and_the_controls_page_with_the_bound_keys()
+    {
+        var f = new GameplayFixture();
+        var screen = OptionsScreenBuilder.Build(f.scene);
+        Assert.True(GameOptions.Of(f.engine).TryBind("act", Key.G, out _));
+        f.Frame();
+
+        Tap(f, Key.F1);
+
+        Assert.Equal(OptionsPage.Controls, screen.page);
+        Assert.True(f.Ui<Image>("DialogQuitToMenu").enabled);
+        Assert.Equal("Act (open, take)", f.Ui<Text>("OptionsRow4Label").text);
+        Assert.Equal("G", f.Ui<Text>("OptionsRow4Value").text);
+    }
+
+    [Fact]
+    public void When_one_dark_mode_toggle_changes_the_other_matches_without_its_handler()
+    {
+        var f = new GameplayFixture();
+        OptionsScreenBuilder.Build(f.scene);
+        f.Frame();
+        var inPause = f.Ui<Toggle>("ToggleDarkModeInGame");
+        var inSensitivity = f.Ui<Toggle>("ToggleDarkMode");
+        var otherHandlerCalls = 0;
+        inSensitivity.onValueChanged.AddListener(_ => otherHandlerCalls++);
+
+        inPause.isOn = true;
+
+        Assert.True(inSensitivity.isOn);
+        Assert.Equal(0, otherHandlerCalls);
+        Assert.Equal(0.13f, f.Ui<Velmora.Platform.Rendering.Light>("Directional Light").intensity);
+        Assert.Equal(1, f.engine.prefs.GetInt("gloamVex_darkMode"));
+
+        inSensitivity.isOn = false;
+        Assert.False(inPause.isOn);
+        Assert.Equal(0.55f, f.Ui<Velmora.Platform.Rendering.Light>("Directional Light").intensity);
+    }
+
+    private static void Tap(GameplayFixture f, Key k)
+    {
+        f.input.Hold(k);
+        f.Frame();
+        f.input.Release(k);
+        f.Frame();
+    }
+
     private sealed class LayoutNames(Dictionary<Key, string> names) : IKeyNames
     {
         public string? NameOf(Key key) => names.GetValueOrDefault(key);

@@ -26,6 +26,9 @@ public static class HidingPocket
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
     public const float InsideX = 3.3f;
 
+    /// <summary>A shallow wardrobe, so it never hides the front ghost's cell further along the same wall.</summary>
+    public const float WardrobeDepth = 0.3f;
+
     public static void Build(HouseKit kit, string name, int line, int side, Material wall, Material floor)
     {
         var m = kit.materials;
@@ -50,9 +53,9 @@ public static class HidingPocket
         kit.DecorBox(m.ceiling, new Vector3(x0 + Start, Height, fmin), new Vector3(x0 + End, Height + 0.2f, fmax));
 
         // The wardrobe beside the gap: what a player sees is a dark slit between it and the wall's frame.
-        var (wmin, wmax) = Z(HalfWidth - 0.55f, HalfWidth);
+        var (wmin, wmax) = Z(HalfWidth - WardrobeDepth, HalfWidth);
         kit.Solid(name + "_Wardrobe", new Vector3(x0 + 3.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.08f, 2.1f, wmax), m.darkWood);
-        var face = side * (HalfWidth - 0.56f);
+        var face = side * (HalfWidth - WardrobeDepth - 0.01f);
         kit.DecorBox(m.brass, new Vector3(x0 + 3.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
         kit.DecorBox(m.brass, new Vector3(x0 + 3.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
         kit.DecorBox(m.darkWood, new Vector3(x0 + 2.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.03f, 2.18f, wmax));

@@ -85,8 +85,8 @@ public sealed class RunPlan
     public const float MouthFrom = 9.15f;
     public const float MouthTo = 10.55f;
     public const float CellTo = 10.8f;
-    public const float CellGhostX = 8.3f;
-    public const float CellGhostDepth = 2.25f;
+    public const float CellGhostX = 8.4f;
+    public const float CellGhostDepth = 2.15f;
 
     /// <summary>How many front ghosts wake in a run at each level.</summary>
     public static int ThreatCount(int difficulty) => difficulty switch
