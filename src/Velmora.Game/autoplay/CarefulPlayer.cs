@@ -20,6 +20,9 @@ public sealed class CarefulPlayer
     private const float Arrive = 0.22f;
     private const float MemorySeconds = 2.5f;
 
+    // Half the corridor's width less the body's: beyond it the player stands in an opening of the wall.
+    private const float CorridorHalfWidth = 1.2f;
+
     private readonly Scene _scene;
     private readonly List<RunDoor> _doors;
     private readonly Body _body;
@@ -29,6 +32,11 @@ public sealed class CarefulPlayer
     private readonly Dictionary<EnemyManager, Sighting> _seen = new();
     private readonly Dictionary<EnemyManager, (Vector3 at, float time)> _anchor = new();
     private readonly CoverFinder _cover;
+    private readonly Scenes.Gameplay.HidingPlace[] _places;
+    private const float WalkSpeed = 2.2f;
+
+    // What a player guesses of a ghost's pace after seeing a few: a little slower than a walk.
+    private const float GhostSpeedGuess = 1.6f;
     private readonly HashSet<SceneObject> _roomsDone = new();
     private readonly SceneObject? _cameraObject;
     private readonly Camera? _camera;
@@ -60,6 +68,7 @@ public sealed class CarefulPlayer
         _say = say;
         _ghosts = scene.FindObjectsOfType<EnemyManager>();
         _cover = new CoverFinder(scene);
+        _places = scene.FindObjectsOfType<Scenes.Gameplay.HidingPlace>();
         _cameraObject = scene.FindWithTag("MainCamera");
         _camera = _cameraObject?.GetComponent<Camera>();
     }
@@ -92,8 +101,9 @@ public sealed class CarefulPlayer
     public void Step(SceneObject player, VirtualHand hand, float now, float dt)
     {
         var p = player.transform.position;
+        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && (int)(Now * 2f) != _traceTick) { _traceTick = (int)(Now * 2f); _say($"TRACE t={Now:0.0} p=({p.X:0.00},{p.Z:0.00}) yaw={Body.YawOf(player):0} mode={_mode} cue={_scene.engine.screenEffects.edgeDarkening:0.00} W={hand.IsHeld(Key.W)}"); }
         Look();
-        var cue = _scene.engine.screenEffects.edgeDarkening;
+        var cue = CueLevel(_scene.engine.screenEffects.edgeDarkening);
         TrackCue(cue);
         var threat = NearestThreat(p);
 
@@ -140,7 +150,7 @@ public sealed class CarefulPlayer
                 }
             }
         }
-        else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f)
+        else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f && p.X > _hurryUntilX && !JustThroughADoor(p))
         {
             if (cue > 0.25f || _mode == Mode.Loot)
             {
@@ -171,6 +181,22 @@ public sealed class CarefulPlayer
         _mode = m;
         _modeSince = Now;
         _progressAt = float.NegativeInfinity;
+    }
+
+    /// <summary>The cue's strength: the darkening pulses with the beat, so its peak over the last beat.</summary>
+    private float CueLevel(float cue)
+    {
+        _cueSamples.Enqueue((Now, cue));
+        while (_cueSamples.Count > 0 && _cueSamples.Peek().time < Now - 1.2f)
+        {
+            _cueSamples.Dequeue();
+        }
+        var level = 0f;
+        foreach (var (_, v) in _cueSamples)
+        {
+            level = MathF.Max(level, v);
+        }
+        return level;
     }
 
     private void TrackCue(float cue)
@@ -235,7 +261,7 @@ public sealed class CarefulPlayer
         var bestD = ThreatRange;
         foreach (var s in _seen.Values)
         {
-            if (Now - s.time > MemorySeconds || s.caged)
+            if (Now - s.time > MemorySeconds)
             {
                 continue;
             }
@@ -258,12 +284,27 @@ public sealed class CarefulPlayer
     {
         foreach (var s in _seen.Values)
         {
-            if (Now - s.time <= lately && !s.caged && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
+            if (Now - s.time <= lately && s.moving && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The heart beats as a door is passed: the ghosts that follow are put behind the bars of the line's start.
+    /// A player soon learns that this beat means "behind you", not "ahead".
+    /// </summary>
+    private bool JustThroughADoor(Vector3 p)
+    {
+        var behind = PreviousDoorX(p.X);
+        if (behind != _lastDoorX)
+        {
+            _lastDoorX = behind;
+            _throughAt = Now;
+        }
+        return Now - _throughAt < 5f || p.X - behind < 6f && float.IsNaN(_cueQuietSince) && Now - _throughAt < 12f;
     }
 
     private float PreviousDoorX(float x) => _doors.LastOrDefault(d => d.center.X < x - 0.2f)?.center.X ?? x - 12f;
@@ -277,6 +318,17 @@ public sealed class CarefulPlayer
     /// <summary>Finds cover on this side of the threat and sets off for it; false when there is none.</summary>
     private bool TakeCover(Vector3 p, SceneObject player, Vector3? threat, string why)
     {
+        if (HidingPlaceFor(p, threat) is { } place)
+        {
+            _way = [place.mouth, place.gap, place.inside];
+            _wayAt = 0;
+            _coverCrouch = false;
+            hides++;
+            _cuePeak = _lastCue;
+            _say($"{why}; hiding behind the wardrobe at ({place.inside.X:0.0}, {place.inside.Z:0.0})");
+            Enter(Mode.Hide);
+            return true;
+        }
         var min = new Vector2(p.X - 9f, -9f);
         var max = new Vector2(p.X + 9f, 9f);
         foreach (var c in _cover.Find(p, min, max, p.Y))
@@ -299,6 +351,41 @@ public sealed class CarefulPlayer
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The nearest gap beside a wardrobe the player can see or remembers on this stretch of the house, that it
+    /// reaches before a ghost it saw could.
+    /// </summary>
+    private Scenes.Gameplay.HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat)
+    {
+        Scenes.Gameplay.HidingPlace? best = null;
+        var bestD = 16f;
+        var behind = PreviousDoorX(p.X);
+        foreach (var h in _places)
+        {
+            if (h.mouth.X < behind && Flat(p, h.mouth) > 4f)
+            {
+                continue;
+            }
+            var d = Flat(p, h.mouth) + Flat(h.mouth, h.gap) + Flat(h.gap, h.inside);
+            if (d >= bestD)
+            {
+                continue;
+            }
+            if (threat is { } t)
+            {
+                var mine = Flat(p, h.mouth) / WalkSpeed;
+                var theirs = Flat(t, h.mouth) / GhostSpeedGuess;
+                if (theirs < mine + 1f || !WayAvoids([h.mouth, h.gap], t, p))
+                {
+                    continue;
+                }
+            }
+            best = h;
+            bestD = d;
+        }
+        return best;
     }
 
     /// <summary>The way keeps out of the ghost's reach and does not end beyond it.</summary>
@@ -336,12 +423,22 @@ public sealed class CarefulPlayer
         var mouth = _way.Count >= 2 ? _way[Math.Max(0, _way.Count - 6)] : p + new Vector3(-1f, 0f, 0f);
         _body.Look(_scene, player, hand, Body.YawTo(p, mouth), EyeTilt, dt);
         var waited = Now - _modeSince;
-        var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1.5f;
-        var fading = cue < _cuePeak * 0.55f && !SeenNear(p, 6f, 1.5f);
-        if (waited > 4f && (quiet || fading) || waited > 45f)
+        _cuePeak = MathF.Max(_cuePeak, cue);
+        var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1f;
+        if (cue < _cuePeak * 0.65f && !SeenNear(p, 5f, 1f))
+        {
+            _fadingSince = float.IsNaN(_fadingSince) ? Now : _fadingSince;
+        }
+        else
+        {
+            _fadingSince = float.NaN;
+        }
+        var fading = !float.IsNaN(_fadingSince) && Now - _fadingSince > 0.8f;
+        if (waited > 3f && (quiet || fading) || waited > 45f)
         {
             _say(waited > 45f ? "waited long enough; going on" : "the cue fades; going on");
             _hurryUntilX = NextDoorX(p.X);
+            _exit = Enumerable.Reverse(_way).Skip(1).ToList();
             Enter(Mode.Advance);
         }
     }
@@ -434,11 +531,11 @@ public sealed class CarefulPlayer
             }
             if (_exit.Count > 0)
             {
-                WalkToward(player, hand, p, new Vector3(_exit[0].X, p.Y, _exit[0].Z), dt, 30f);
+                WalkToward(player, hand, p, new Vector3(_exit[0].X, p.Y, _exit[0].Z), dt, 10f);
                 return;
             }
         }
-        if (p.X > _hurryUntilX && FindRoomToLoot(p) is { } door)
+        if (p.X > _hurryUntilX && !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 2f && FindRoomToLoot(p) is { } door)
         {
             StartLooting(door, p);
             Looting(player, hand, p, dt);
@@ -446,6 +543,12 @@ public sealed class CarefulPlayer
         }
         var next = NextDoor(p.X);
         var lineZ = next?.center.Z ?? 0f;
+        if (MathF.Abs(p.Z - lineZ) > CorridorHalfWidth)
+        {
+            // Out of the corridor (a mouth, a gap): straight back into it before walking on.
+            WalkToward(player, hand, p, new Vector3(p.X + 0.2f, p.Y, lineZ), dt, 10f);
+            return;
+        }
         var aim = new Vector3(p.X + 3f, p.Y, lineZ);
         WalkToward(player, hand, p, aim, dt);
     }
@@ -456,7 +559,9 @@ public sealed class CarefulPlayer
         foreach (var d in _scene.FindObjectsOfType<Door>())
         {
             var o = d.sceneObject;
-            if (!o.name.StartsWith("DurysKambarys", StringComparison.Ordinal) || _roomsDone.Contains(o))
+            // A coloured door wants a key and may shut behind the player: a careful one leaves it be.
+            if (!o.name.StartsWith("DurysKambarys", StringComparison.Ordinal) || _roomsDone.Contains(o)
+                || d.requiresBlueKey || d.requiresGreenKey || d.requiresRedKey)
             {
                 continue;
             }
@@ -507,6 +612,11 @@ public sealed class CarefulPlayer
     private float _postureAt = float.NegativeInfinity;
     private List<Vector3> _exit = new();
     private Vector3 _doorway;
+    private int _traceTick;
+    private float _fadingSince = float.NaN;
+    private float _lastDoorX = float.NaN;
+    private float _throughAt = float.NegativeInfinity;
+    private readonly Queue<(float time, float value)> _cueSamples = new();
     private float _stageSince;
 
     private void Looting(SceneObject player, VirtualHand hand, Vector3 p, float dt)
@@ -595,7 +705,11 @@ public sealed class CarefulPlayer
         if (_room is not null && _lootStage >= 1)
         {
             var c = _doorway;
+            // Keep clear of the panel that stands open at one side of the doorway.
+            var panel = _room.GetComponent<BoxCollider>()?.bounds.center ?? c;
+            c.X += MathF.Sign(c.X - panel.X) * 0.15f;
             _exit = [new Vector3(c.X, 0f, c.Z + MathF.Sign(c.Z) * 0.8f), new Vector3(c.X, 0f, c.Z), new Vector3(c.X + 0.4f, 0f, MathF.Sign(c.Z) * 0.3f)];
+            if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null) { _say($"TRACE exit {string.Join(" ", _exit)} doorway {_doorway} panel {panel}"); }
         }
         _lootStage = 0;
         _room = null;
@@ -652,14 +766,14 @@ public sealed class CarefulPlayer
         var target = _way[_wayAt];
         for (var k = Math.Min(_way.Count - 1, _wayAt + 8); k > _wayAt; k--)
         {
-            if (Flat(p, _way[k]) < 1.4f)
+            if (Flat(p, _way[k]) < 1.4f && _cover.StraightFits(p, _way[k]))
             {
                 _wayAt = k;
                 target = _way[k];
                 break;
             }
         }
-        WalkToward(player, hand, p, new Vector3(target.X, p.Y, target.Z), dt, precise ? 25f : 45f);
+        WalkToward(player, hand, p, new Vector3(target.X, p.Y, target.Z), dt, precise ? 10f : 45f);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
