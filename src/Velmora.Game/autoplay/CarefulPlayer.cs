@@ -20,6 +20,15 @@ public sealed class CarefulPlayer
     private const float Arrive = 0.22f;
     private const float MemorySeconds = 2.5f;
 
+    // The cue's peak when a ghost is some six units off: what a player comes to read as "close".
+    private const float CloseCue = 0.72f;
+
+    // The cue's peak when the nearest ghost is some ten units off: far enough to walk on.
+    private const float FarCue = 0.5f;
+
+    // The longest it stays in cover when the beat never weakens.
+    private const float MaxHide = 75f;
+
     // Half the corridor's width less the body's: beyond it the player stands in an opening of the wall.
     private const float CorridorHalfWidth = 1.2f;
 
@@ -49,7 +58,6 @@ public sealed class CarefulPlayer
     private Vector3 _roomFront;
     private int _roomTries;
     private List<SceneObject> _loot = new();
-    private float _scanFrom;
     private float _cueQuietSince = float.NaN;
     private float _cuePeak;
     private float _lastCue;
@@ -77,12 +85,11 @@ public sealed class CarefulPlayer
     {
         Advance,
         Loot,
-        Scan,
         Hide,
         Retreat,
     }
 
-    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving);
+    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving, bool approaching);
 
     /// <summary>Doors may be opened now: not while hiding or backing away.</summary>
     public bool mayOpenDoors => _mode is Mode.Advance or Mode.Loot;
@@ -101,7 +108,6 @@ public sealed class CarefulPlayer
     public void Step(SceneObject player, VirtualHand hand, float now, float dt)
     {
         var p = player.transform.position;
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null && (int)(Now * 2f) != _traceTick) { _traceTick = (int)(Now * 2f); _say($"TRACE t={Now:0.0} p=({p.X:0.00},{p.Z:0.00}) yaw={Body.YawOf(player):0} mode={_mode} cue={_scene.engine.screenEffects.edgeDarkening:0.00} W={hand.IsHeld(Key.W)}"); }
         Look();
         var cue = CueLevel(_scene.engine.screenEffects.edgeDarkening);
         TrackCue(cue);
@@ -111,9 +117,6 @@ public sealed class CarefulPlayer
         {
             case Mode.Hide:
                 Hiding(player, hand, p, cue, threat, dt);
-                return;
-            case Mode.Scan:
-                Scanning(player, hand, p, cue, threat, dt);
                 return;
         }
 
@@ -152,12 +155,14 @@ public sealed class CarefulPlayer
         }
         else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f && p.X > _hurryUntilX && !JustThroughADoor(p))
         {
-            if (cue > 0.25f || _mode == Mode.Loot)
+            // The cue tells how near, not where: close by, take the cover at hand; further off, hurry on.
+            if (cue >= CloseCue && HidingPlaceFor(p, null, 6f) is not null && TakeCover(p, player, null, "the heart races and nothing in sight"))
             {
-                _say("the edges darken; looking round");
-                _scanFrom = Body.YawOf(player);
-                Enter(Mode.Scan);
                 return;
+            }
+            if (_mode == Mode.Loot)
+            {
+                Done("the heart beats; leaving the room for the next door");
             }
             _hurryUntilX = NextDoorX(p.X);
         }
@@ -187,7 +192,7 @@ public sealed class CarefulPlayer
     private float CueLevel(float cue)
     {
         _cueSamples.Enqueue((Now, cue));
-        while (_cueSamples.Count > 0 && _cueSamples.Peek().time < Now - 1.2f)
+        while (_cueSamples.Count > 0 && _cueSamples.Peek().time < Now - 1.6f)
         {
             _cueSamples.Dequeue();
         }
@@ -233,8 +238,16 @@ public sealed class CarefulPlayer
             var caged = GhostSight.ThroughBars(_scene.physics, _camera.transform.position, at + new Vector3(0f, GhostSight.TargetHeight, 0f));
             // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
             var moving = false;
-            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f)
+            var me = _camera.transform.position;
+            var approaching = false;
+            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f && Flat(before.position, at) > 1f)
             {
+                // A jump, not a walk: the house put it somewhere new.
+                _anchor[g] = (at, Now);
+            }
+            else if (_seen.TryGetValue(g, out before) && Now - before.time < 0.5f)
+            {
+                approaching = Flat(me, at) < Flat(me, before.position) - 1e-3f || (before.approaching && Flat(me, at) <= Flat(me, before.position));
                 var (from, since) = _anchor[g];
                 if (Flat(from, at) > 0.35f)
                 {
@@ -250,7 +263,7 @@ public sealed class CarefulPlayer
             {
                 _anchor[g] = (at, Now);
             }
-            _seen[g] = new Sighting(at, Now, caged, moving);
+            _seen[g] = new Sighting(at, Now, caged, moving, approaching);
         }
     }
 
@@ -284,7 +297,7 @@ public sealed class CarefulPlayer
     {
         foreach (var s in _seen.Values)
         {
-            if (Now - s.time <= lately && s.moving && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
+            if (Now - s.time <= lately && s.moving && s.approaching && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
             {
                 return true;
             }
@@ -326,6 +339,7 @@ public sealed class CarefulPlayer
             hides++;
             _cuePeak = _lastCue;
             _say($"{why}; hiding behind the wardrobe at ({place.inside.X:0.0}, {place.inside.Z:0.0})");
+            _hideLevels.Clear();
             Enter(Mode.Hide);
             return true;
         }
@@ -347,6 +361,7 @@ public sealed class CarefulPlayer
             hides++;
             _cuePeak = _lastCue;
             _say($"{why}; hiding at ({c.spot.X:0.0}, {c.spot.Z:0.0})");
+            _hideLevels.Clear();
             Enter(Mode.Hide);
             return true;
         }
@@ -357,10 +372,10 @@ public sealed class CarefulPlayer
     /// The nearest gap beside a wardrobe the player can see or remembers on this stretch of the house, that it
     /// reaches before a ghost it saw could.
     /// </summary>
-    private Scenes.Gameplay.HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat)
+    private Scenes.Gameplay.HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat, float within = 16f)
     {
         Scenes.Gameplay.HidingPlace? best = null;
-        var bestD = 16f;
+        var bestD = within;
         var behind = PreviousDoorX(p.X);
         foreach (var h in _places)
         {
@@ -425,7 +440,7 @@ public sealed class CarefulPlayer
         var waited = Now - _modeSince;
         _cuePeak = MathF.Max(_cuePeak, cue);
         var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1f;
-        if (cue < _cuePeak * 0.65f && !SeenNear(p, 5f, 1f))
+        if (cue <= FarCue && !SeenNear(p, 4f, 1f))
         {
             _fadingSince = float.IsNaN(_fadingSince) ? Now : _fadingSince;
         }
@@ -433,10 +448,23 @@ public sealed class CarefulPlayer
         {
             _fadingSince = float.NaN;
         }
-        var fading = !float.IsNaN(_fadingSince) && Now - _fadingSince > 0.8f;
-        if (waited > 3f && (quiet || fading) || waited > 45f)
+        var fading = !float.IsNaN(_fadingSince) && Now - _fadingSince > 1.5f;
+        // A ghost that stood at the gap and now walks off: the beat weakens from where it held. That is the moment.
+        _hideLevels.Enqueue((Now, cue));
+        while (_hideLevels.Peek().time < Now - 4f)
         {
-            _say(waited > 45f ? "waited long enough; going on" : "the cue fades; going on");
+            _hideLevels.Dequeue();
+        }
+        var held = _hideLevels.Max(static l => l.value);
+        var leaving = waited > 4f && held >= CloseCue && cue < held - 0.14f && !SeenNear(p, 4f, 1f);
+        if (leaving)
+        {
+            _say("the beat weakens: it walks off; slipping out");
+            fading = true;
+        }
+        if (waited > 3f && (quiet || fading) || waited > MaxHide)
+        {
+            _say(waited > MaxHide ? "waited long enough; going on" : "the cue fades; going on");
             _hurryUntilX = NextDoorX(p.X);
             _exit = Enumerable.Reverse(_way).Skip(1).ToList();
             Enter(Mode.Advance);
@@ -454,30 +482,6 @@ public sealed class CarefulPlayer
         _postureAt = Now;
         _say(crouched ? "crouching behind cover" : "standing up");
         hand.Tap(Key.C);
-    }
-
-    private void Scanning(SceneObject player, VirtualHand hand, Vector3 p, float cue, Sighting? threat, float dt)
-    {
-        hand.Hold(Key.W, false);
-        ReleaseSideKeys(hand);
-        var t = Now - _modeSince;
-        if (threat is not null && t > 0.2f)
-        {
-            Enter(_room is not null && _mode == Mode.Loot ? Mode.Loot : Mode.Advance);
-            _mode = Mode.Advance;
-            return;
-        }
-        _body.Look(_scene, player, hand, _scanFrom + MathF.Min(t, 2f) * 180f, EyeTilt, dt, 0.6f);
-        if (t > 2.2f)
-        {
-            if (cue > 0.35f && TakeCover(p, player, null, "the cue grows and nothing in sight"))
-            {
-                return;
-            }
-            _roomsDone.Add(_room ?? player);
-            _hurryUntilX = NextDoorX(p.X);
-            Enter(Mode.Advance);
-        }
     }
 
     /// <summary>
@@ -612,8 +616,8 @@ public sealed class CarefulPlayer
     private float _postureAt = float.NegativeInfinity;
     private List<Vector3> _exit = new();
     private Vector3 _doorway;
-    private int _traceTick;
     private float _fadingSince = float.NaN;
+    private readonly Queue<(float time, float value)> _hideLevels = new();
     private float _lastDoorX = float.NaN;
     private float _throughAt = float.NegativeInfinity;
     private readonly Queue<(float time, float value)> _cueSamples = new();
@@ -709,7 +713,6 @@ public sealed class CarefulPlayer
             var panel = _room.GetComponent<BoxCollider>()?.bounds.center ?? c;
             c.X += MathF.Sign(c.X - panel.X) * 0.15f;
             _exit = [new Vector3(c.X, 0f, c.Z + MathF.Sign(c.Z) * 0.8f), new Vector3(c.X, 0f, c.Z), new Vector3(c.X + 0.4f, 0f, MathF.Sign(c.Z) * 0.3f)];
-            if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null) { _say($"TRACE exit {string.Join(" ", _exit)} doorway {_doorway} panel {panel}"); }
         }
         _lootStage = 0;
         _room = null;
