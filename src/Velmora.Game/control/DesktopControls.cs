@@ -270,6 +270,16 @@ public sealed class DesktopControls : Component
             group.GetComponent<Canvas>()!.enabled = show;
             group.GetComponent<GraphicRaycaster>()!.enabled = show;
         }
+
+        // Without the Unlock button the unlock ring fills round the crosshair, where the eye is.
+        foreach (var ring in (ReadOnlySpan<string>)["UnlockStatusImage", "UnlockProgessImage"])
+        {
+            if (scene.Find(ring)?.GetComponent<RectTransform>() is { } rt)
+            {
+                UIBuilder.Place(rt, show ? new Vector2(0.5f, 0f) : UIBuilder.Center, show ? new Vector2(0f, 40f) : Vector2.Zero,
+                    show ? new Vector2(150f, 150f) : new Vector2(46f, 46f));
+            }
+        }
     }
 
     private float Axis(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;

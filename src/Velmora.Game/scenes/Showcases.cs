@@ -16,6 +16,12 @@ public static class Showcases
             var x = HouseLayout.LineStart(line) + 0.5f;
             add("house-line" + line, s => At(s, new Vector3(x, 1.0f, 0f), 90f));
         }
+        // The numbered plate over a line's door, seen as the player walks up to it.
+        add("house-plate", s =>
+        {
+            At(s, new Vector3(HouseLayout.DoorX(4) - 2.6f, 1.0f, 0.2f), 90f);
+            s.FindWithTag("MainCamera")!.transform.localRotation = MathUtil.Euler(-14f, 0f, 0f);
+        });
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
         add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
         var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;

@@ -236,7 +236,7 @@ public static class RunBuilder
             kit.DecorBox(m.darkWood, new Vector3(face, DoorHeight, -DoorHalfWidth - 0.12f), new Vector3(face + 0.02f, DoorHeight + 0.12f, DoorHalfWidth + 0.12f));
         }
         // The line's number over the door, a small brass plate.
-        kit.DecorBox(m.brass, new Vector3(x - 0.13f, DoorHeight + 0.25f, -0.12f), new Vector3(x - 0.11f, DoorHeight + 0.4f, 0.12f));
+        DoorPlates.Add(kit, line, x, DoorHeight);
     }
 
     /// <summary>Past the last door: an open back door onto the night garden.</summary>
