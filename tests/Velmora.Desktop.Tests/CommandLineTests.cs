@@ -14,6 +14,10 @@ public sealed class CommandLineTests
     [InlineData("negative frames", "--frames -3")]
     [InlineData("--at without --screenshot", "--at 5")]
     [InlineData("screenshot without a window", "--headless --screenshot /tmp/x.png")]
+    [InlineData("unknown policy", "--autoplay --policy reckless")]
+    [InlineData("no runs", "--autoplay --runs 0")]
+    [InlineData("difficulty out of range", "--autoplay --difficulty 4")]
+    [InlineData("policy without --autoplay", "--headless --policy rush")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {
         var result = Hosting.CommandLine.Parse(args.Split(' '), TextWriter.Null);
@@ -32,6 +36,19 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/p.json", o.prefsPath);
         Assert.True(o.autoplay);
         Assert.Equal("fixture", o.scene);
+        Assert.Equal("careful", o.policy);
+        Assert.Equal(1, o.runs);
+        Assert.Null(o.difficulty);
+    }
+
+    [Fact]
+    public void AutoplayOptionsAreRead()
+    {
+        var o = Hosting.CommandLine.Parse("--headless --autoplay --policy idle --runs 200 --difficulty 3 --seed 1000".Split(' '), TextWriter.Null).options!;
+        Assert.Equal("idle", o.policy);
+        Assert.Equal(200, o.runs);
+        Assert.Equal(3, o.difficulty);
+        Assert.Equal(1000, o.seed);
     }
 
     [Theory]

@@ -19,13 +19,16 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of frame --at, then exit.", HelpName = "PATH" };
         var at = WholeNumber("--at", "N", "Frame of the screenshot (default 1).");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the menu and a run." };
+        var policy = new Option<string?>("--policy") { Description = "With --autoplay: how the built-in player plays (rush, careful, idle; default careful).", HelpName = "rush|careful|idle" };
+        var runs = WholeNumber("--runs", "N", "With --autoplay: runs to play before quitting (default 1); run i uses seed S + i.");
+        var difficulty = WholeNumber("--difficulty", "0..3", "With --autoplay: the level chosen in the menu's difficulty dialog before Play.");
         var bench = new Option<bool>("--bench") { Description = "Fly a fixed camera path at each quality level and print a table." };
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
         var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, bench, scene, json, quality,
+            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, bench, scene, json, quality,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -47,12 +50,16 @@ public static class CommandLine
             screenshotPath = parsed.GetValue(screenshot),
             screenshotFrame = parsed.GetValue(at) ?? 1,
             autoplay = parsed.GetValue(autoplay),
+            policy = parsed.GetValue(policy) ?? "careful",
+            runs = parsed.GetValue(runs) ?? 1,
+            difficulty = parsed.GetValue(difficulty),
             bench = parsed.GetValue(bench),
             scene = parsed.GetValue(scene),
             json = parsed.GetValue(json),
             quality = parsed.GetValue(quality),
         };
-        var problem = Check(options, parsed.GetValue(at) is not null);
+        var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
+        var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
         return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
     }
 
@@ -87,6 +94,27 @@ public static class CommandLine
             return null;
         },
     };
+
+    private static string? CheckAutoplay(LaunchOptions o, bool given)
+    {
+        if (given && !o.autoplay)
+        {
+            return "--policy, --runs and --difficulty need --autoplay.";
+        }
+        if (o.policy is not ("rush" or "careful" or "idle"))
+        {
+            return $"--policy: '{o.policy}' is not one of rush, careful, idle.";
+        }
+        if (o.runs < 1)
+        {
+            return "--runs must be at least 1.";
+        }
+        if (o.difficulty is < 0 or > 3)
+        {
+            return "--difficulty must be 0, 1, 2 or 3.";
+        }
+        return null;
+    }
 
     private static string? Check(LaunchOptions o, bool atGiven)
     {

@@ -47,7 +47,8 @@ public static class GameHost
         }
         var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log, schema: Velmora.Services.StoredPreferenceKeys.Schema) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
-        return o.headless ? RunHeadless(o, log, prefs, seed, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
+        o = o with { seed = seed };
+        return o.headless ? RunHeadless(o, log, prefs, seed, stdout, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
     }
 
     /// <summary>
@@ -61,7 +62,7 @@ public static class GameHost
         return prefs;
     }
 
-    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -85,7 +86,20 @@ public static class GameHost
             engine.Frame(FixedFrame);
         }
         engine.Shutdown();
+        PrintAutoplaySummary(engine, stdout);
         return engine.quitRequested ? engine.exitCode : 0;
+    }
+
+    /// <summary>The built-in player's closing lines, when it played.</summary>
+    private static void PrintAutoplaySummary(Engine engine, TextWriter stdout)
+    {
+        if (engine.inputBackend is AutoPlay.AutoPlayInput autoplay)
+        {
+            foreach (var line in autoplay.player.ClosingLines())
+            {
+                stdout.WriteLine(line);
+            }
+        }
     }
 
     private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
@@ -114,7 +128,9 @@ public static class GameHost
                 engine.Shutdown();
                 return 0;
             }
-            return Loop(session, o);
+            var code = Loop(session, o);
+            PrintAutoplaySummary(engine, stdout);
+            return code;
         }
         finally
         {
@@ -191,11 +207,17 @@ public static class GameHost
     private static bool Start(Engine engine, LaunchOptions o, TextWriter stderr, bool notice = false)
     {
         engine.autoplay = o.autoplay;
+        SceneCatalog.Register(engine);
         if (o.autoplay)
         {
-            AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions { seed = o.seed ?? 1 });
+            AutoPlay.AutoPlayInput.Install(engine, new AutoPlay.AutoPlayOptions
+            {
+                seed = o.seed ?? 1,
+                runs = o.runs,
+                policy = Enum.Parse<AutoPlay.RunPolicy>(o.policy, ignoreCase: true),
+                difficulty = o.difficulty,
+            });
         }
-        SceneCatalog.Register(engine);
         var showcases = ShowcaseCatalog.Create();
         if (o.quality is { } level)
         {

@@ -19,6 +19,15 @@ public sealed record LaunchOptions
 
     public bool autoplay { get; init; }
 
+    /// <summary>How the built-in player plays: "rush", "careful" or "idle".</summary>
+    public string policy { get; init; } = "careful";
+
+    /// <summary>Runs the built-in player plays before quitting.</summary>
+    public int runs { get; init; } = 1;
+
+    /// <summary>The level the built-in player chooses in the menu's difficulty dialog, 0 to 3.</summary>
+    public int? difficulty { get; init; }
+
     public bool bench { get; init; }
 
     public string? scene { get; init; }

@@ -21,11 +21,15 @@ public sealed class AutoPlayInput : IInputBackend
 
     public AutoPlayer player { get; }
 
-    /// <summary>Puts the built-in player between the engine and its input backend.</summary>
+    /// <summary>
+    /// Puts the built-in player between the engine and its input backend, and has each run's house built from the
+    /// run's own seed (call it after the game's scenes are registered).
+    /// </summary>
     public static AutoPlayInput Install(Engine engine, AutoPlayOptions? options = null)
     {
         var input = new AutoPlayInput(engine.inputBackend, options);
         input.Attach(engine);
+        input.player.SeedRuns(engine);
         engine.inputBackend = input;
         engine.autoplay = true;
         return input;

@@ -3,8 +3,14 @@ namespace Velmora.AutoPlay;
 /// <summary>How the built-in player behaves.</summary>
 public sealed record AutoPlayOptions
 {
-    /// <summary>Runs to finish (capture or escape) before quitting the game; 0 plays on until stopped from outside.</summary>
+    /// <summary>Runs to finish (capture, escape or timeout) before quitting the game; 0 plays on until stopped from outside.</summary>
     public int runs { get; init; } = 3;
+
+    /// <summary>How the player plays a run.</summary>
+    public RunPolicy policy { get; init; } = RunPolicy.Careful;
+
+    /// <summary>The level chosen in the menu's difficulty dialog before the first Play, or null to leave it as it is.</summary>
+    public int? difficulty { get; init; }
 
     /// <summary>The birth year typed into the age dialog.</summary>
     public int birthYear { get; init; } = 1990;
@@ -12,8 +18,14 @@ public sealed record AutoPlayOptions
     /// <summary>The answer to the consent dialog: true allows personalised ads.</summary>
     public bool acceptPersonalisedAds { get; init; } = true;
 
-    /// <summary>Seed of the player's own choices (when to crouch, which way to step aside); the game's chance is untouched.</summary>
+    /// <summary>
+    /// Seed of run 0; run i is played with seed + i, for the game's chance (set as the house is built) and for the
+    /// player's own choices alike.
+    /// </summary>
     public int seed { get; init; } = 1;
+
+    /// <summary>Game seconds after which a run still going is left through the quit dialog and counted as a timeout.</summary>
+    public float runTimeLimit { get; init; } = 600f;
 
     /// <summary>Seconds between two decisions in the menu, as a person reads before clicking.</summary>
     public float thinkTime { get; init; } = 0.4f;

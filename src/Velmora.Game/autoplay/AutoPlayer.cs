@@ -1,4 +1,5 @@
 using Velmora.Platform.Core;
+using Velmora.Scenes;
 
 namespace Velmora.AutoPlay;
 
@@ -12,6 +13,7 @@ public sealed class AutoPlayer
     private Scene? _scene;
     private Engine? _engine;
     private string _lastSaid = string.Empty;
+    private bool _quitting;
 
     public AutoPlayer(AutoPlayOptions? options = null)
     {
@@ -31,6 +33,43 @@ public sealed class AutoPlayer
     /// <summary>The last thing the player said it was doing.</summary>
     public string lastSaid => _lastSaid;
 
+    /// <summary>Runs whose house has been built so far; run i is built with seed + i.</summary>
+    public int runsBuilt { get; private set; }
+
+    /// <summary>The closing line: how the runs ended, how many captures were warned, and the medians.</summary>
+    public string summary => AutoPlaySummary.Line(_options.policy, _options.difficulty ?? difficultyPlayed, run.records);
+
+    /// <summary>The difficulty stored when the last run's house was built.</summary>
+    public int difficultyPlayed { get; private set; }
+
+    /// <summary>The closing lines to print: the summary, and for a player that stood still how long it stood.</summary>
+    public IEnumerable<string> ClosingLines()
+    {
+        yield return summary;
+        if (_options.policy == RunPolicy.Idle)
+        {
+            yield return AutoPlaySummary.StandingLine(run.records);
+        }
+    }
+
+    /// <summary>
+    /// Builds each run's house from its own seed, so run i of a session plays as run 0 of a session started with
+    /// seed + i. The frame-rate test of a first start is not a run and keeps the session's seed.
+    /// </summary>
+    public void SeedRuns(Engine engine)
+    {
+        engine.RegisterScene(SceneCatalog.Gameplay, "Gameplay", scene =>
+        {
+            if (engine.prefs.GetInt("gloamVex_QualityTested", 0) == 1)
+            {
+                engine.random.Reseed(_options.seed + runsBuilt);
+                difficultyPlayed = engine.prefs.GetInt("gloamVex_difficulty", 0);
+                runsBuilt++;
+            }
+            GameplaySceneBuilder.Build(scene);
+        });
+    }
+
     public void Step(Engine engine)
     {
         _engine = engine;
@@ -45,11 +84,22 @@ public sealed class AutoPlayer
             _scene = scene;
             hand.Reset();
             menu.Enter(now);
-            run.Enter(now);
+            run.Enter(now, _options.seed + Math.Max(runsBuilt - 1, 0));
         }
         switch (scene.buildIndex)
         {
             case 0:
+                if (_options.runs > 0 && run.runsFinished >= _options.runs)
+                {
+                    // The last run was left through the quit dialog.
+                    if (!_quitting)
+                    {
+                        _quitting = true;
+                        Say($"played {run.runsFinished} runs; quitting");
+                        engine.Quit(0);
+                    }
+                    return;
+                }
                 menu.Step(scene, hand, now);
                 break;
             case 1:

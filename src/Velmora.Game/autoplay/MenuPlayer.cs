@@ -7,10 +7,13 @@ namespace Velmora.AutoPlay;
 
 /// <summary>
 /// The menu as a new player meets it: wait out the loading overlay, answer the age gate (click the year field,
-/// type the year, confirm), answer the consent question, wave away any other dialog, then press Play.
+/// type the year, confirm), answer the consent question, wave away any other dialog, choose the difficulty in its
+/// dialog when asked to, then press Play.
 /// </summary>
 public sealed class MenuPlayer
 {
+    private static readonly string[] DifficultyButtons = ["ButtonEasy", "ButtonMedium", "ButtonHard", "ButtonImpossible"];
+
     // Dialogs that may stand between the player and the play button, each closed by its own button.
     private static readonly string[] Dismissers =
     [
@@ -23,6 +26,7 @@ public sealed class MenuPlayer
     private float _nextDecision;
     private float _enteredAt;
     private float _playLastSeen;
+    private bool _difficultySeen;
 
     public MenuPlayer(AutoPlayOptions options, Action<string> say)
     {
@@ -32,6 +36,9 @@ public sealed class MenuPlayer
 
     /// <summary>Times the player pressed Play.</summary>
     public int playsClicked { get; private set; }
+
+    /// <summary>The asked difficulty has been seen highlighted in its dialog.</summary>
+    public bool difficultyChosen => _options.difficulty is null || _difficultySeen;
 
     public void Enter(float now)
     {
@@ -84,12 +91,21 @@ public sealed class MenuPlayer
             }
             return;
         }
+        if (ChooseDifficulty(scene, hand))
+        {
+            return;
+        }
         foreach (var name in Dismissers)
         {
             if (ClickIfThere(scene, hand, name, $"closing a dialog ({name})"))
             {
                 return;
             }
+        }
+        if (!difficultyChosen)
+        {
+            ClickIfThere(scene, hand, "ButtonMenuDifficulty", "opening the difficulty dialog");
+            return;
         }
         if (UiProbe.TryClickable(scene, "ButtonPlay", out var playAt))
         {
@@ -111,6 +127,29 @@ public sealed class MenuPlayer
             hand.Tap(Key.Escape);
             _playLastSeen = now;
         }
+    }
+
+    /// <summary>
+    /// In the open difficulty dialog: press the asked level's button until it shows highlighted, then close the
+    /// dialog. False when the dialog is not open.
+    /// </summary>
+    private bool ChooseDifficulty(Scene scene, VirtualHand hand)
+    {
+        if (!UiProbe.IsClickable(scene, "ButtonDifficultyNo"))
+        {
+            return false;
+        }
+        if (_options.difficulty is not { } level || _difficultySeen)
+        {
+            return ClickIfThere(scene, hand, "ButtonDifficultyNo", "closing the difficulty dialog");
+        }
+        var button = DifficultyButtons[Math.Clamp(level, 0, DifficultyButtons.Length - 1)];
+        if (scene.Find(button)?.GetComponent<Image>() is { } face && face.color != Color.white)
+        {
+            _difficultySeen = true;
+            return ClickIfThere(scene, hand, "ButtonDifficultyNo", "closing the difficulty dialog");
+        }
+        return ClickIfThere(scene, hand, button, $"choosing difficulty {level}");
     }
 
     private bool ClickIfThere(Scene scene, VirtualHand hand, string name, string why)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velmora.Data;
 using Velmora.Platform.Core;
@@ -8,15 +9,14 @@ using Velmora.Platform.UI;
 namespace Velmora.AutoPlay;
 
 /// <summary>
-/// A run as a person plays it with mouse and keyboard: click into the view, walk the corridor with W while the
-/// mouse steers toward the next door along the corridor's centre line, press E at closed doors, crouch now and
-/// then, step aside when stuck, and after a capture or an escape look at the result and restart or go back.
+/// A run as a person plays it with mouse and keyboard: click into the view, then walk as the policy says (see
+/// <see cref="RunPolicy"/>), press E at closed doors, and after a capture or an escape look at the result and
+/// restart or go back. A run that goes on too long is left through the quit dialog. Each run is written down.
 /// </summary>
 public sealed class RunPlayer
 {
     private const float LookAhead = 3f;
     private const float ReachOfHand = 2f;
-    private const float MaxTurnDegreesPerSecond = 240f;
     private const float EyeTilt = -4f;
 
     // Dialogs of a run and the button a person closes each with.
@@ -26,20 +26,23 @@ public sealed class RunPlayer
         ("PopierelisImage", "ButtonCancelPopierelis"), ("DialogRate", "ButtonRateNo"),
     ];
 
-    private static readonly string[] Pickups = ["keyGreen", "keyBlue", "keyRed", "lockpick"];
+    internal static readonly string[] Pickups = ["keyGreen", "keyBlue", "keyRed", "lockpick"];
 
     private readonly AutoPlayOptions _options;
-    private readonly Random _random;
     private readonly Action<string> _say;
     private readonly Dictionary<SceneObject, float> _actedOn = new();
+    private readonly List<RunRecord> _records = new();
+    private readonly Body _body = new();
+    private Random _random;
+    private CarefulPlayer? _careful;
     private List<RunDoor>? _doors;
     private string? _result;
     private float _resultAt;
     private bool _quitting;
+    private bool _inRun;
+    private int _runSeed;
+    private bool _timedOut;
     private float _nextViewClick;
-    private float _degreesPerPixel = 0.1f;
-    private float _lastYaw;
-    private float _lastTurnX;
     private float _nextCrouch;
     private float _standAt;
     private float _progressAt;
@@ -50,6 +53,7 @@ public sealed class RunPlayer
     private float _waitingSince = float.NaN;
     private float _waitFrames;
     private float _waitReported;
+    private float? _stoodSince;
 
     public RunPlayer(AutoPlayOptions options, Action<string> say)
     {
@@ -58,29 +62,44 @@ public sealed class RunPlayer
         _say = say;
     }
 
-    /// <summary>Runs seen to their end (a result screen shown), over all scenes.</summary>
-    public int runsFinished { get; private set; }
+    /// <summary>Runs seen to their end (a result screen shown, or left at the time limit), over all scenes.</summary>
+    public int runsFinished => _records.Count;
 
-    public int captures { get; private set; }
+    public int captures => _records.Count(static r => r.outcome == RunOutcome.Captured);
 
-    public int escapes { get; private set; }
+    public int escapes => _records.Count(static r => r.outcome == RunOutcome.Escaped);
+
+    public int timeouts => _records.Count(static r => r.outcome == RunOutcome.Timeout);
+
+    /// <summary>Every run played so far, in order.</summary>
+    public IReadOnlyList<RunRecord> records => _records;
 
     /// <summary>The player's own estimate of how far the view turns per pixel of mouse movement.</summary>
-    public float degreesPerPixel => _degreesPerPixel;
+    public float degreesPerPixel => _body.degreesPerPixel;
 
-    public void Enter(float now)
+    /// <summary>The careful player of the current run, while the policy is careful.</summary>
+    public CarefulPlayer? careful => _careful;
+
+    /// <summary>A new scene: forget the last one; <paramref name="runSeed"/> seeds the player's own choices in it.</summary>
+    public void Enter(float now, int runSeed)
     {
         _actedOn.Clear();
         _doors = null;
         _result = null;
+        _inRun = false;
+        _timedOut = false;
+        _runSeed = runSeed;
+        _random = new Random(runSeed);
+        _careful = null;
         _nextViewClick = now + 0.5f;
-        _lastTurnX = 0f;
+        _body.Release();
         _nextCrouch = now + NextFloat(6f, 14f);
         _standAt = float.PositiveInfinity;
         _progressAt = float.NegativeInfinity;
         _sidestepUntil = float.NegativeInfinity;
         _lastTarget = -1;
         _waitingSince = float.NaN;
+        _stoodSince = null;
     }
 
     public void Step(Scene scene, VirtualHand hand, float now, float dt)
@@ -94,6 +113,7 @@ public sealed class RunPlayer
             return;
         }
         _waitingSince = float.NaN;
+        _inRun = true;
         foreach (var canvas in (ReadOnlySpan<string>)["CanvasFail", "CanvasSuccess"])
         {
             if (UiProbe.IsCanvasOn(scene, canvas))
@@ -101,6 +121,11 @@ public sealed class RunPlayer
                 OnResultScreen(scene, hand, now, canvas);
                 return;
             }
+        }
+        if (_timedOut || scene.engine.time.timeSinceLevelLoad > _options.runTimeLimit)
+        {
+            LeaveThroughQuitDialog(scene, hand);
+            return;
         }
         if (UiProbe.IsCanvasOn(scene, "canvSeifas"))
         {
@@ -118,7 +143,7 @@ public sealed class RunPlayer
         if (!scene.engine.input.pointerLocked)
         {
             hand.ReleaseKeys();
-            _lastTurnX = 0f;
+            _body.Release();
             if (!hand.busy && now >= _nextViewClick && UiProbe.FreeViewPoint(scene) is { } at)
             {
                 _say("clicking into the view");
@@ -127,7 +152,21 @@ public sealed class RunPlayer
             }
             return;
         }
-        Walk(scene, player, hand, now, dt);
+        _doors ??= RunDoors.Map(scene);
+        switch (_options.policy)
+        {
+            case RunPolicy.Idle:
+                Idle(scene, player, hand, now, dt);
+                break;
+            case RunPolicy.Careful:
+                _careful ??= new CarefulPlayer(scene, _doors, _body, _random, _say);
+                _careful.Step(player, hand, now, dt);
+                Act(scene, hand, player.transform.position, NextDoor(player.transform.position.X), now, _careful.mayOpenDoors);
+                break;
+            default:
+                Walk(scene, player, hand, now, dt);
+                break;
+        }
     }
 
     /// <summary>Says now and then how long the overlay has stood and how fast the frames come meanwhile.</summary>
@@ -159,6 +198,43 @@ public sealed class RunPlayer
         }
     }
 
+    /// <summary>The run has lasted too long: free the pointer, open the quit dialog and answer yes.</summary>
+    private void LeaveThroughQuitDialog(Scene scene, VirtualHand hand)
+    {
+        hand.ReleaseKeys();
+        if (!_timedOut)
+        {
+            _timedOut = true;
+            _say($"still going after {_options.runTimeLimit:0} s; leaving through the quit dialog");
+            Record(scene, RunOutcome.Timeout, Trennels(scene, null));
+        }
+        if (hand.busy)
+        {
+            return;
+        }
+        if (scene.engine.input.pointerLocked)
+        {
+            hand.Tap(Key.Escape);
+            hand.Wait(0.2f);
+        }
+        else if (UiProbe.TryClickable(scene, "ButtonQuitYesToMenu", out var yes))
+        {
+            _say("answering yes to quit");
+            hand.Click(yes);
+            hand.Wait(1f);
+        }
+        else if (UiProbe.TryClickable(scene, "ButtonPause", out var pause))
+        {
+            hand.Click(pause);
+            hand.Wait(0.3f);
+        }
+        else
+        {
+            hand.Tap(Key.Escape);
+            hand.Wait(0.3f);
+        }
+    }
+
     private void OnResultScreen(Scene scene, VirtualHand hand, float now, string canvas)
     {
         hand.ReleaseKeys();
@@ -166,18 +242,10 @@ public sealed class RunPlayer
         {
             _result = canvas;
             _resultAt = now;
-            runsFinished++;
             var escaped = canvas == "CanvasSuccess";
-            if (escaped)
-            {
-                escapes++;
-            }
-            else
-            {
-                captures++;
-            }
-            var count = scene.Find(escaped ? "TextSuccessTrennelCount" : "TextFailTrennelCount")?.GetComponent<Text>()?.text ?? string.Empty;
-            _say($"run {runsFinished} ended: {(escaped ? "escaped" : "captured")} ({count})");
+            var text = scene.Find(escaped ? "TextSuccessTrennelCount" : "TextFailTrennelCount")?.GetComponent<Text>()?.text ?? string.Empty;
+            Record(scene, escaped ? RunOutcome.Escaped : RunOutcome.Captured, Trennels(scene, text));
+            _say($"run {runsFinished} ended: {(escaped ? "escaped" : "captured")} ({text})");
         }
         if (hand.busy || now - _resultAt < _options.resultWait || _quitting)
         {
@@ -186,7 +254,7 @@ public sealed class RunPlayer
         if (_options.runs > 0 && runsFinished >= _options.runs)
         {
             _quitting = true;
-            _say($"played {runsFinished} runs ({captures} captured, {escapes} escaped); quitting");
+            _say($"played {runsFinished} runs ({captures} captured, {escapes} escaped, {timeouts} timed out); quitting");
             scene.engine.Quit(0);
             return;
         }
@@ -210,9 +278,57 @@ public sealed class RunPlayer
         }
     }
 
+    /// <summary>The count a result screen shows ("12 trennels completed"); without one, the doors seen open behind.</summary>
+    private int Trennels(Scene scene, string? shown)
+    {
+        if (shown is not null)
+        {
+            var digits = new string(shown.TakeWhile(char.IsAsciiDigit).ToArray());
+            if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+        }
+        var x = scene.FindWithTag("Player")?.transform.position.X ?? 0f;
+        return _doors?.Count(d => d.center.X < x) ?? 0;
+    }
+
+    private void Record(Scene scene, RunOutcome outcome, int trennels)
+    {
+        var witness = scene.FindObjectOfType<CaptureWitness>();
+        var capture = outcome == RunOutcome.Captured ? witness?.capture : null;
+        float? standing = capture is not null && _stoodSince is { } since ? capture.time - since : null;
+        _records.Add(new RunRecord(_runSeed, outcome, trennels, scene.engine.time.timeSinceLevelLoad, capture?.warned ?? false, standing));
+    }
+
+    /// <summary>Walks to the middle of line 3 and stands there looking down the corridor, until something happens.</summary>
+    private void Idle(Scene scene, SceneObject player, VirtualHand hand, float now, float dt)
+    {
+        var p = player.transform.position;
+        var spot = new Vector3(3 * 12f + 6f, p.Y, _doors!.FirstOrDefault(d => d.line == 3)?.center.Z ?? 0f);
+        if (_stoodSince is not null)
+        {
+            hand.Hold(Key.W, false);
+            _body.Look(scene, player, hand, 90f, EyeTilt, dt);
+            return;
+        }
+        var next = NextDoor(p.X);
+        var aim = p.X < spot.X - 2f ? new Vector3(p.X + LookAhead, p.Y, next?.center.Z ?? 0f) : spot;
+        var error = _body.Look(scene, player, hand, Body.YawTo(p, aim), EyeTilt, dt);
+        if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spot.X, spot.Z)) < 0.3f)
+        {
+            hand.Hold(Key.W, false);
+            _stoodSince = scene.engine.time.time;
+            _say("standing in the middle of line 3, looking ahead");
+            return;
+        }
+        hand.Hold(Key.W, MathF.Abs(error) < 50f);
+        CheckProgress(hand, p.X, now);
+        Act(scene, hand, p, next, now, true);
+    }
+
     private void Walk(Scene scene, SceneObject player, VirtualHand hand, float now, float dt)
     {
-        _doors ??= RunDoors.Map(scene);
         var p = player.transform.position;
         var next = NextDoor(p.X);
         if (next is not null && next.line != _lastTarget)
@@ -220,9 +336,9 @@ public sealed class RunPlayer
             _lastTarget = next.line;
             _say($"heading for the door of line {next.line}");
         }
-        var lineZ = next?.center.Z ?? _doors.LastOrDefault()?.center.Z ?? p.Z;
+        var lineZ = next?.center.Z ?? _doors!.LastOrDefault()?.center.Z ?? p.Z;
         var aim = new Vector3(p.X + LookAhead, p.Y, lineZ);
-        var yawError = Steer(scene, player, hand, aim, dt);
+        var yawError = _body.Look(scene, player, hand, Body.YawTo(p, aim), EyeTilt, dt);
 
         if (now < _sidestepUntil)
         {
@@ -239,7 +355,7 @@ public sealed class RunPlayer
             hand.Hold(Key.W, MathF.Abs(yawError) < 50f);
             CheckProgress(hand, p.X, now);
         }
-        Act(scene, hand, p, next, now);
+        Act(scene, hand, p, next, now, true);
         Posture(player, hand, now);
     }
 
@@ -253,39 +369,6 @@ public sealed class RunPlayer
             }
         }
         return null;
-    }
-
-    /// <summary>Moves the mouse to turn the body toward the aim and keep the eyes level; returns the yaw error left.</summary>
-    private float Steer(Scene scene, SceneObject player, VirtualHand hand, Vector3 aim, float dt)
-    {
-        var fwd = player.transform.forward;
-        var yaw = MathF.Atan2(fwd.X, fwd.Z) * MathUtil.Rad2Deg;
-        if (MathF.Abs(_lastTurnX) >= 2f)
-        {
-            // Learn the mouse's feel from what the last movement did, as a hand does.
-            var seen = WrapDegrees(yaw - _lastYaw) / _lastTurnX;
-            if (seen is > 0.005f and < 5f)
-            {
-                _degreesPerPixel += (seen - _degreesPerPixel) * 0.5f;
-            }
-        }
-        var p = player.transform.position;
-        var wanted = MathF.Atan2(aim.X - p.X, aim.Z - p.Z) * MathUtil.Rad2Deg;
-        var error = WrapDegrees(wanted - yaw);
-        var maxStep = MaxTurnDegreesPerSecond * (dt > 0f ? dt : 1f / 60f);
-        var yawStep = Math.Clamp(error * 0.35f, -maxStep, maxStep);
-
-        var pitchStep = 0f;
-        if (scene.FindWithTag("MainCamera") is { } cam)
-        {
-            var pitch = MathF.Asin(Math.Clamp(cam.transform.forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-            pitchStep = Math.Clamp((EyeTilt - pitch) * 0.35f, -maxStep, maxStep);
-        }
-        var turn = new Vector2(MathF.Round(yawStep / _degreesPerPixel), MathF.Round(pitchStep / _degreesPerPixel));
-        hand.Turn(turn);
-        _lastTurnX = turn.X;
-        _lastYaw = yaw;
-        return error;
     }
 
     private void CheckProgress(VirtualHand hand, float x, float now)
@@ -316,7 +399,7 @@ public sealed class RunPlayer
     }
 
     /// <summary>E at a closed door (or a pick-up) in reach: what the look ray shows, or the next line's door close ahead.</summary>
-    private void Act(Scene scene, VirtualHand hand, Vector3 p, RunDoor? next, float now)
+    private void Act(Scene scene, VirtualHand hand, Vector3 p, RunDoor? next, float now, bool openDoors)
     {
         if (hand.busy)
         {
@@ -327,14 +410,14 @@ public sealed class RunPlayer
         {
             var o = hit.collider.sceneObject;
             var door = o.GetComponentInParent<Door>();
-            if ((door is { doorState: false } || (door is null && Pickups.Contains(o.tag))) && Fresh(o, now))
+            if (((door is { doorState: false } && openDoors) || (door is null && Pickups.Contains(o.tag))) && Fresh(o, now))
             {
                 _say(door is null ? $"taking {o.name}" : $"opening {o.name}");
                 hand.Tap(Key.E);
                 return;
             }
         }
-        if (next?.door is { doorState: false } ahead && next.center.X - p.X < ReachOfHand && Fresh(ahead.sceneObject, now))
+        if (openDoors && next?.door is { doorState: false } ahead && next.center.X - p.X < ReachOfHand && Fresh(ahead.sceneObject, now))
         {
             _say($"pressing E at the door of line {next.line}");
             hand.Tap(Key.E);
@@ -377,17 +460,6 @@ public sealed class RunPlayer
 
     private float NextFloat(float a, float b) => a + (float)_random.NextDouble() * (b - a);
 
-    private static float WrapDegrees(float d)
-    {
-        d %= 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d < -180f)
-        {
-            d += 360f;
-        }
-        return d;
-    }
+    /// <summary>Whether this scene is a run being played (not the frame-rate test behind its overlay).</summary>
+    public bool inRun => _inRun;
 }

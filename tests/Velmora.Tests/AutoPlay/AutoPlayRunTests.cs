@@ -43,7 +43,7 @@ public class AutoPlayRunTests
     [Fact]
     public void Plays_the_asked_number_of_runs_to_their_end_then_quits()
     {
-        var (engine, input) = Start(new AutoPlayOptions { seed = 7, runs = 2, resultWait = 1f, narrate = false });
+        var (engine, input) = Start(new AutoPlayOptions { seed = 7, runs = 2, policy = RunPolicy.Rush, resultWait = 1f, narrate = false });
         var scenesLoaded = 0;
         engine.sceneLoaded += _ => scenesLoaded++;
         for (var frame = 0; frame < 60 * 600 && !engine.quitRequested; frame++)

@@ -1,0 +1,717 @@
+using System.Numerics;
+using Velmora.Platform.Core;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.AutoPlay;
+
+/// <summary>
+/// A cautious person's run. It walks toward the next door looking ahead, goes into the rooms it passes to take what
+/// it sees lying there, and reacts to what it can know: a ghost it sees (by <see cref="GhostSight"/>; one behind
+/// bars is no threat), and the screen's darkening edges that say one is near. A ghost ahead sends it into cover or
+/// back the way it came; one behind makes it hurry on to the next door; the cue alone makes it look round and, if it
+/// grows, hide. In cover it waits until the cue fades, then goes on. It never knows where an unseen ghost is.
+/// </summary>
+public sealed class CarefulPlayer
+{
+    private const float EyeTilt = -4f;
+    private const float ThreatRange = 18f;
+    private const float Arrive = 0.22f;
+    private const float MemorySeconds = 2.5f;
+
+    private readonly Scene _scene;
+    private readonly List<RunDoor> _doors;
+    private readonly Body _body;
+    private readonly Random _random;
+    private readonly Action<string> _say;
+    private readonly EnemyManager[] _ghosts;
+    private readonly Dictionary<EnemyManager, Sighting> _seen = new();
+    private readonly Dictionary<EnemyManager, (Vector3 at, float time)> _anchor = new();
+    private readonly CoverFinder _cover;
+    private readonly HashSet<SceneObject> _roomsDone = new();
+    private readonly SceneObject? _cameraObject;
+    private readonly Camera? _camera;
+    private Mode _mode = Mode.Advance;
+    private float _modeSince;
+    private List<Vector3> _way = new();
+    private int _wayAt;
+    private SceneObject? _room;
+    private Vector3 _roomInside;
+    private Vector3 _roomFront;
+    private int _roomTries;
+    private List<SceneObject> _loot = new();
+    private float _scanFrom;
+    private float _cueQuietSince = float.NaN;
+    private float _cuePeak;
+    private float _lastCue;
+    private float _hurryUntilX = float.NegativeInfinity;
+    private float _progressAt = float.NegativeInfinity;
+    private Vector3 _progressFrom;
+    private float _sidestepUntil = float.NegativeInfinity;
+    private Key _sideKey = Key.A;
+
+    public CarefulPlayer(Scene scene, List<RunDoor> doors, Body body, Random random, Action<string> say)
+    {
+        _scene = scene;
+        _doors = doors;
+        _body = body;
+        _random = random;
+        _say = say;
+        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+        _cover = new CoverFinder(scene);
+        _cameraObject = scene.FindWithTag("MainCamera");
+        _camera = _cameraObject?.GetComponent<Camera>();
+    }
+
+    private enum Mode
+    {
+        Advance,
+        Loot,
+        Scan,
+        Hide,
+        Retreat,
+    }
+
+    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving);
+
+    /// <summary>Doors may be opened now: not while hiding or backing away.</summary>
+    public bool mayOpenDoors => _mode is Mode.Advance or Mode.Loot;
+
+    /// <summary>What the player is doing, for tests and the log.</summary>
+    public string mode => _mode.ToString();
+
+    /// <summary>Times it went into cover in this run.</summary>
+    public int hides { get; private set; }
+
+    /// <summary>Times it turned back from a ghost ahead in this run.</summary>
+    public int retreats { get; private set; }
+
+    private float Now => _scene.engine.time.time;
+
+    public void Step(SceneObject player, VirtualHand hand, float now, float dt)
+    {
+        var p = player.transform.position;
+        Look();
+        var cue = _scene.engine.screenEffects.edgeDarkening;
+        TrackCue(cue);
+        var threat = NearestThreat(p);
+
+        switch (_mode)
+        {
+            case Mode.Hide:
+                Hiding(player, hand, p, cue, threat, dt);
+                return;
+            case Mode.Scan:
+                Scanning(player, hand, p, cue, threat, dt);
+                return;
+        }
+
+        if (threat is { } t)
+        {
+            var ahead = t.position.X > p.X + 0.5f;
+            if (ahead && _mode != Mode.Retreat && Now - _coverTriedAt > 1f)
+            {
+                _coverTriedAt = Now;
+                if (!TakeCover(p, player, t.position, "a ghost ahead"))
+                {
+                    retreats++;
+                    _say($"a ghost ahead at ({t.position.X:0.0}, {t.position.Z:0.0}), me at ({p.X:0.0}, {p.Z:0.0}), no cover; turning back");
+                    _lastThreatAt = Now;
+                    _lastThreat = t.position;
+                    _retreatLimit = MathF.Max(p.X - 10f, PreviousDoorX(p.X) - 3f);
+                    if (_mode == Mode.Loot)
+                    {
+                        Done("leaving the room");
+                    }
+                    Enter(Mode.Retreat);
+                }
+            }
+            else if (!ahead)
+            {
+                if (_mode is Mode.Loot)
+                {
+                    Done("a ghost behind; leaving the room for the next door");
+                }
+                _hurryUntilX = NextDoorX(p.X);
+                if (Vector3.Distance(t.position, p) < 4f && !TowardDoorIsClear(p, t.position))
+                {
+                    TakeCover(p, player, t.position, "a ghost close behind");
+                }
+            }
+        }
+        else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f)
+        {
+            if (cue > 0.25f || _mode == Mode.Loot)
+            {
+                _say("the edges darken; looking round");
+                _scanFrom = Body.YawOf(player);
+                Enter(Mode.Scan);
+                return;
+            }
+            _hurryUntilX = NextDoorX(p.X);
+        }
+
+        switch (_mode)
+        {
+            case Mode.Retreat:
+                Retreating(player, hand, p, threat, dt);
+                break;
+            case Mode.Loot:
+                Looting(player, hand, p, dt);
+                break;
+            default:
+                Advancing(player, hand, p, dt);
+                break;
+        }
+    }
+
+    private void Enter(Mode m)
+    {
+        _mode = m;
+        _modeSince = Now;
+        _progressAt = float.NegativeInfinity;
+    }
+
+    private void TrackCue(float cue)
+    {
+        if (cue <= 0.01f)
+        {
+            if (float.IsNaN(_cueQuietSince))
+            {
+                _cueQuietSince = Now;
+            }
+        }
+        else
+        {
+            _cueQuietSince = float.NaN;
+        }
+        _cuePeak = MathF.Max(_cuePeak, cue);
+        _lastCue = cue;
+    }
+
+    /// <summary>Looks at every ghost the eye can see and remembers where each was.</summary>
+    private void Look()
+    {
+        if (_camera is null)
+        {
+            return;
+        }
+        foreach (var g in _ghosts)
+        {
+            if (!GhostSight.Sees(_camera, g))
+            {
+                continue;
+            }
+            var at = g.transform.position;
+            var caged = GhostSight.ThroughBars(_scene.physics, _camera.transform.position, at + new Vector3(0f, GhostSight.TargetHeight, 0f));
+            // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
+            var moving = false;
+            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f)
+            {
+                var (from, since) = _anchor[g];
+                if (Flat(from, at) > 0.35f)
+                {
+                    moving = true;
+                    _anchor[g] = (at, Now);
+                }
+                else
+                {
+                    moving = before.moving && Now - since < 1.5f;
+                }
+            }
+            else
+            {
+                _anchor[g] = (at, Now);
+            }
+            _seen[g] = new Sighting(at, Now, caged, moving);
+        }
+    }
+
+    /// <summary>The nearest ghost seen lately out in the open, where the player last saw it.</summary>
+    private Sighting? NearestThreat(Vector3 p)
+    {
+        Sighting? best = null;
+        var bestD = ThreatRange;
+        foreach (var s in _seen.Values)
+        {
+            if (Now - s.time > MemorySeconds || s.caged)
+            {
+                continue;
+            }
+            var d = Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p);
+            // A ghost swaying where it stands (asleep in an alcove) is watched, not fled.
+            if (!s.moving)
+            {
+                continue;
+            }
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private bool SeenNear(Vector3 p, float within, float lately)
+    {
+        foreach (var s in _seen.Values)
+        {
+            if (Now - s.time <= lately && !s.caged && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private float PreviousDoorX(float x) => _doors.LastOrDefault(d => d.center.X < x - 0.2f)?.center.X ?? x - 12f;
+
+    private float NextDoorX(float x) => _doors.FirstOrDefault(d => d.center.X > x + 0.2f)?.center.X ?? x;
+
+    private RunDoor? NextDoor(float x) => _doors.FirstOrDefault(d => d.center.X > x + 0.2f);
+
+    private bool TowardDoorIsClear(Vector3 p, Vector3 ghost) => ghost.X < p.X - 1.5f;
+
+    /// <summary>Finds cover on this side of the threat and sets off for it; false when there is none.</summary>
+    private bool TakeCover(Vector3 p, SceneObject player, Vector3? threat, string why)
+    {
+        var min = new Vector2(p.X - 9f, -9f);
+        var max = new Vector2(p.X + 9f, 9f);
+        foreach (var c in _cover.Find(p, min, max, p.Y))
+        {
+            if (threat is { } t && !WayAvoids(c.way, t, p))
+            {
+                continue;
+            }
+            if (c.length > 14f)
+            {
+                break;
+            }
+            _way = c.way.ToList();
+            _wayAt = 0;
+            _coverCrouch = c.crouch;
+            hides++;
+            _cuePeak = _lastCue;
+            _say($"{why}; hiding at ({c.spot.X:0.0}, {c.spot.Z:0.0})");
+            Enter(Mode.Hide);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The way keeps out of the ghost's reach and does not end beyond it.</summary>
+    private static bool WayAvoids(IReadOnlyList<Vector3> way, Vector3 ghost, Vector3 from)
+    {
+        var g = new Vector2(ghost.X, ghost.Z);
+        var mine = Vector2.Distance(g, new Vector2(from.X, from.Z));
+        foreach (var w in way)
+        {
+            var d = Vector2.Distance(g, new Vector2(w.X, w.Z));
+            if (d < MathF.Min(3.2f, mine - 0.3f))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Hiding(SceneObject player, VirtualHand hand, Vector3 p, float cue, Sighting? threat, float dt)
+    {
+        if (_wayAt < _way.Count)
+        {
+            FollowWay(player, hand, p, dt, precise: true);
+            if (Now - _modeSince > 12f)
+            {
+                _say("cannot reach the cover; going on");
+                Enter(Mode.Advance);
+            }
+            return;
+        }
+        hand.Hold(Key.W, false);
+        ReleaseSideKeys(hand);
+        Posture(player, hand, crouched: _coverCrouch);
+        // Watch the way in.
+        var mouth = _way.Count >= 2 ? _way[Math.Max(0, _way.Count - 6)] : p + new Vector3(-1f, 0f, 0f);
+        _body.Look(_scene, player, hand, Body.YawTo(p, mouth), EyeTilt, dt);
+        var waited = Now - _modeSince;
+        var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1.5f;
+        var fading = cue < _cuePeak * 0.55f && !SeenNear(p, 6f, 1.5f);
+        if (waited > 4f && (quiet || fading) || waited > 45f)
+        {
+            _say(waited > 45f ? "waited long enough; going on" : "the cue fades; going on");
+            _hurryUntilX = NextDoorX(p.X);
+            Enter(Mode.Advance);
+        }
+    }
+
+    /// <summary>Crouches or stands with the C key until the body is as wanted.</summary>
+    private void Posture(SceneObject player, VirtualHand hand, bool crouched)
+    {
+        var standing = player.GetComponent<PlayerManager>()?.standing ?? true;
+        if (standing == !crouched || hand.busy || Now - _postureAt < 0.8f)
+        {
+            return;
+        }
+        _postureAt = Now;
+        _say(crouched ? "crouching behind cover" : "standing up");
+        hand.Tap(Key.C);
+    }
+
+    private void Scanning(SceneObject player, VirtualHand hand, Vector3 p, float cue, Sighting? threat, float dt)
+    {
+        hand.Hold(Key.W, false);
+        ReleaseSideKeys(hand);
+        var t = Now - _modeSince;
+        if (threat is not null && t > 0.2f)
+        {
+            Enter(_room is not null && _mode == Mode.Loot ? Mode.Loot : Mode.Advance);
+            _mode = Mode.Advance;
+            return;
+        }
+        _body.Look(_scene, player, hand, _scanFrom + MathF.Min(t, 2f) * 180f, EyeTilt, dt, 0.6f);
+        if (t > 2.2f)
+        {
+            if (cue > 0.35f && TakeCover(p, player, null, "the cue grows and nothing in sight"))
+            {
+                return;
+            }
+            _roomsDone.Add(_room ?? player);
+            _hurryUntilX = NextDoorX(p.X);
+            Enter(Mode.Advance);
+        }
+    }
+
+    /// <summary>
+    /// Backs away from a ghost ahead, no further than a line back, and waits there watching; goes on once the ghost
+    /// has not been seen coming for a while, or after waiting long enough.
+    /// </summary>
+    private void Retreating(SceneObject player, VirtualHand hand, Vector3 p, Sighting? threat, float dt)
+    {
+        if (threat is { } t)
+        {
+            _lastThreatAt = Now;
+            _lastThreat = t.position;
+        }
+        var unseen = Now - _lastThreatAt;
+        if ((unseen > 4f && Now - _modeSince > 3f) || Now - _modeSince > 18f)
+        {
+            _say(unseen > 4f ? "no ghost in sight for a while; going on" : "waited long enough; going on");
+            _hurryUntilX = NextDoorX(p.X);
+            Enter(Mode.Advance);
+            return;
+        }
+        if (threat is { } near && Vector3.Distance(near.position, p) < 7f && Now - _coverTriedAt > 1f)
+        {
+            _coverTriedAt = Now;
+            if (TakeCover(p, player, near.position, "the ghost comes on"))
+            {
+                return;
+            }
+        }
+        var close = threat is { } c && Vector3.Distance(c.position, p) < 9f;
+        if (p.X > _retreatLimit && close)
+        {
+            WalkToward(player, hand, p, new Vector3(p.X - 4f, p.Y, 0f), dt);
+            return;
+        }
+        // Far enough back: stand and watch the way ahead.
+        hand.Hold(Key.W, false);
+        ReleaseSideKeys(hand);
+        _body.Look(_scene, player, hand, Body.YawTo(p, _lastThreat), EyeTilt, dt);
+    }
+
+    private void Advancing(SceneObject player, VirtualHand hand, Vector3 p, float dt)
+    {
+        Posture(player, hand, crouched: false);
+        if (_exit.Count > 0)
+        {
+            // Out of the room the way it came in, before turning down the corridor.
+            if (Flat(p, _exit[0]) < 0.3f || (_exit.Count > 1 && Flat(p, _exit[1]) < Flat(_exit[0], _exit[1])))
+            {
+                _exit.RemoveAt(0);
+            }
+            if (_exit.Count > 0)
+            {
+                WalkToward(player, hand, p, new Vector3(_exit[0].X, p.Y, _exit[0].Z), dt, 30f);
+                return;
+            }
+        }
+        if (p.X > _hurryUntilX && FindRoomToLoot(p) is { } door)
+        {
+            StartLooting(door, p);
+            Looting(player, hand, p, dt);
+            return;
+        }
+        var next = NextDoor(p.X);
+        var lineZ = next?.center.Z ?? 0f;
+        var aim = new Vector3(p.X + 3f, p.Y, lineZ);
+        WalkToward(player, hand, p, aim, dt);
+    }
+
+    /// <summary>A room door on the wall of this stretch of corridor, not yet looted.</summary>
+    private SceneObject? FindRoomToLoot(Vector3 p)
+    {
+        foreach (var d in _scene.FindObjectsOfType<Door>())
+        {
+            var o = d.sceneObject;
+            if (!o.name.StartsWith("DurysKambarys", StringComparison.Ordinal) || _roomsDone.Contains(o))
+            {
+                continue;
+            }
+            var c = DoorCentre(o);
+            if (c.X > p.X - 0.5f && c.X < p.X + 4f && c.X < NextDoorX(p.X))
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The middle of the doorway: where the panel stands when closed, at its hinge's pivot.</summary>
+    private static Vector3 DoorCentre(SceneObject door)
+    {
+        var b = door.GetComponent<BoxCollider>();
+        if (b is null)
+        {
+            return door.transform.position;
+        }
+        var hinge = door.transform.parent;
+        return hinge is not null ? hinge.TransformPoint(b.center) : b.bounds.center;
+    }
+
+    private void StartLooting(SceneObject door, Vector3 p)
+    {
+        _room = door;
+        _roomTries = 0;
+        // The doorway is where the door stands closed; once open its panel stands aside.
+        var c = DoorCentre(door);
+        _doorway = c;
+        var side = MathF.Sign(c.Z);
+        _roomFront = new Vector3(c.X, p.Y, side * 0.6f);
+        _roomInside = new Vector3(c.X, p.Y, c.Z + side * 2.4f);
+        _loot.Clear();
+        _way = new List<Vector3> { _roomFront };
+        _wayAt = 0;
+        _say($"going to look into {door.name}");
+        Enter(Mode.Loot);
+    }
+
+    private int _lootStage;
+    private float _lastThreatAt = float.NegativeInfinity;
+    private Vector3 _lastThreat;
+    private float _coverTriedAt = float.NegativeInfinity;
+    private float _retreatLimit;
+    private bool _coverCrouch;
+    private float _postureAt = float.NegativeInfinity;
+    private List<Vector3> _exit = new();
+    private Vector3 _doorway;
+    private float _stageSince;
+
+    private void Looting(SceneObject player, VirtualHand hand, Vector3 p, float dt)
+    {
+        var door = _room!.GetComponent<Door>()!;
+        if (Now - _modeSince > 40f)
+        {
+            Done("took too long in the room");
+            return;
+        }
+        if (_wayAt < _way.Count)
+        {
+            FollowWay(player, hand, p, dt, precise: true);
+            if (_wayAt < _way.Count)
+            {
+                return;
+            }
+            _stageSince = Now;
+        }
+        hand.Hold(Key.W, false);
+        switch (_lootStage)
+        {
+            case 0:
+                // At the door: look at it and open it (the hand presses E at a closed door in view).
+                var c = _doorway;
+                _body.Look(_scene, player, hand, Body.YawTo(p, c), -8f, dt);
+                if (door.doorState)
+                {
+                    _way = new List<Vector3> { new(c.X, p.Y, c.Z + MathF.Sign(c.Z) * 0.9f), _roomInside };
+                    _wayAt = 0;
+                    _lootStage = 1;
+                }
+                else if (Now - _stageSince > 2.5f)
+                {
+                    if (++_roomTries >= 2)
+                    {
+                        Done("the door does not open");
+                        return;
+                    }
+                    _stageSince = Now;
+                }
+                break;
+            case 1:
+                // In the room: turn round slowly, noting what lies about.
+                var t = Now - _stageSince;
+                _body.Look(_scene, player, hand, Body.YawOf(player) + 4f, -24f, dt, 0.9f);
+                NoteLoot();
+                if (t > 4.5f)
+                {
+                    _lootStage = 2;
+                    _stageSince = Now;
+                }
+                break;
+            case 2:
+                _loot.RemoveAll(static o => !o.activeInHierarchy);
+                if (_loot.Count == 0 || Now - _stageSince > 15f)
+                {
+                    _lootStage = 3;
+                    break;
+                }
+                var item = _loot.OrderBy(o => Vector3.Distance(o.transform.position, p)).First();
+                var at = item.transform.position;
+                var flat = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(p.X, p.Z));
+                var eye = _cameraObject!.transform.position;
+                var pitch = MathF.Atan2(at.Y - eye.Y, MathF.Max(flat, 0.1f)) * MathUtil.Rad2Deg;
+                var err = _body.Look(_scene, player, hand, Body.YawTo(p, at), pitch, dt);
+                hand.Hold(Key.W, flat > 1.1f && MathF.Abs(err) < 30f);
+                if (Now - _stageSince > 6f * (1 + _loot.Count))
+                {
+                    _loot.Remove(item);
+                }
+                break;
+            default:
+                Done("leaving the room");
+                break;
+        }
+    }
+
+    private void Done(string why)
+    {
+        _say(why);
+        if (_room is not null)
+        {
+            _roomsDone.Add(_room);
+        }
+        if (_room is not null && _lootStage >= 1)
+        {
+            var c = _doorway;
+            _exit = [new Vector3(c.X, 0f, c.Z + MathF.Sign(c.Z) * 0.8f), new Vector3(c.X, 0f, c.Z), new Vector3(c.X + 0.4f, 0f, MathF.Sign(c.Z) * 0.3f)];
+        }
+        _lootStage = 0;
+        _room = null;
+        Enter(Mode.Advance);
+    }
+
+    /// <summary>Pick-ups in view with nothing in front of them.</summary>
+    private void NoteLoot()
+    {
+        if (_camera is null)
+        {
+            return;
+        }
+        foreach (var tag in RunPlayer.Pickups)
+        {
+            foreach (var o in _scene.FindObjectsWithTag(tag))
+            {
+                if (_loot.Contains(o) || !o.activeInHierarchy || o.GetComponent<MeshRenderer>() is { enabled: false })
+                {
+                    continue;
+                }
+                var at = o.transform.position + new Vector3(0f, 0.05f, 0f);
+                var screen = _scene.engine.screen;
+                if (Vector3.Distance(at, _camera.transform.position) < 7f
+                    && GhostSight.InView(_camera, screen.width / (float)Math.Max(screen.height, 1), at)
+                    && ClearTo(at, o))
+                {
+                    _loot.Add(o);
+                }
+            }
+        }
+    }
+
+    private bool ClearTo(Vector3 at, SceneObject item)
+    {
+        var from = _camera!.transform.position;
+        var d = at - from;
+        var len = d.Length();
+        return !_scene.physics.Raycast(from, d / len, out var hit, len - 0.05f, GhostSight.HidingMask) || hit.collider.sceneObject == item || hit.collider.sceneObject.transform.IsChildOf(item.transform);
+    }
+
+    private void FollowWay(SceneObject player, VirtualHand hand, Vector3 p, float dt, bool precise)
+    {
+        // Skip ahead to the farthest point of the way in a straight line of sight along the floor.
+        while (_wayAt < _way.Count && Flat(p, _way[_wayAt]) < Arrive)
+        {
+            _wayAt++;
+        }
+        if (_wayAt >= _way.Count)
+        {
+            hand.Hold(Key.W, false);
+            return;
+        }
+        var target = _way[_wayAt];
+        for (var k = Math.Min(_way.Count - 1, _wayAt + 8); k > _wayAt; k--)
+        {
+            if (Flat(p, _way[k]) < 1.4f)
+            {
+                _wayAt = k;
+                target = _way[k];
+                break;
+            }
+        }
+        WalkToward(player, hand, p, new Vector3(target.X, p.Y, target.Z), dt, precise ? 25f : 45f);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private void WalkToward(SceneObject player, VirtualHand hand, Vector3 p, Vector3 target, float dt, float tolerance = 45f)
+    {
+        var err = _body.Look(_scene, player, hand, Body.YawTo(p, target), EyeTilt, dt);
+        if (Now < _sidestepUntil)
+        {
+            hand.Hold(Key.W, false);
+            hand.Hold(Key.S, true);
+            hand.Hold(_sideKey, true);
+            return;
+        }
+        ReleaseSideKeys(hand);
+        var go = MathF.Abs(err) < tolerance;
+        hand.Hold(Key.W, go);
+        if (!go)
+        {
+            _progressAt = float.NegativeInfinity;
+            return;
+        }
+        if (float.IsNegativeInfinity(_progressAt))
+        {
+            _progressAt = Now;
+            _progressFrom = p;
+        }
+        else if (Now - _progressAt > 2f)
+        {
+            if (Flat(p, _progressFrom) < 0.3f)
+            {
+                _sideKey = _random.Next(2) == 0 ? Key.A : Key.D;
+                _sidestepUntil = Now + 0.5f;
+                _say($"stuck at ({p.X:0.0}, {p.Z:0.0}) in {_mode}; stepping back and aside");
+                if (_wayAt < _way.Count)
+                {
+                    _wayAt++;
+                }
+                else if (_exit.Count > 0)
+                {
+                    _exit.RemoveAt(0);
+                }
+            }
+            _progressAt = Now;
+            _progressFrom = p;
+        }
+    }
+
+    private static void ReleaseSideKeys(VirtualHand hand)
+    {
+        hand.Hold(Key.S, false);
+        hand.Hold(Key.A, false);
+        hand.Hold(Key.D, false);
+    }
+}
