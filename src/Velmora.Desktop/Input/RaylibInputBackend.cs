@@ -40,6 +40,7 @@ public sealed class RaylibInputBackend : IInputBackend
                 if ((int)mapped == code)
                 {
                     _keys[(int)key] = true;
+                    state.AddKeyPress(key);
                 }
             }
         }

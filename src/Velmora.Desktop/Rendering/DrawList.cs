@@ -23,6 +23,18 @@ internal sealed class DrawList
 
     public ReadOnlySpan<int> Lamps(in DrawItem d) => _lamps.AsSpan(d.lampStart, d.lampCount);
 
+    /// <summary>Room for every surface of the scene at once, so a wider view later in play never grows a list.</summary>
+    public void Reserve(int surfaces)
+    {
+        opaque.EnsureCapacity(surfaces);
+        transparent.EnsureCapacity(surfaces);
+        prePass.EnsureCapacity(surfaces);
+        if (_lamps.Length < surfaces * ShaderSources.MaxPointLights)
+        {
+            Array.Resize(ref _lamps, surfaces * ShaderSources.MaxPointLights);
+        }
+    }
+
     public void Collect(StaticGeometry geometry, MeshRenderer[] renderers, ResourceCache cache, in FrameView view, FrameLights lights, int lampLimit)
     {
         opaque.Clear();

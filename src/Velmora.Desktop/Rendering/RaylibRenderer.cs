@@ -5,6 +5,7 @@ using Velmora.Desktop.Text;
 using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 using Camera = Velmora.Platform.Rendering.Camera;
+using Material = Velmora.Platform.Rendering.Material;
 
 namespace Velmora.Desktop.Rendering;
 
@@ -38,6 +39,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private Light[] _sceneLights = Array.Empty<Light>();
     private ParticleSystem[] _systems = Array.Empty<ParticleSystem>();
     private int _objectCount = -1;
+    private int _preloadedVersion = -1;
+    private QualityPreset? _preloadedPreset;
+    private bool _preloadedFog;
     private int _frame;
 
     public RaylibRenderer(FontLibrary fonts, DebugLog log)
@@ -94,6 +98,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _cache.Clear();
         _static.Build(scene);
         _objectCount = -1;
+        _preloadedVersion = -1;
         Rescan(scene);
     }
 
@@ -115,6 +120,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Rescan(scene);
         }
         _static.Refresh();
+        Preload(scene, preset);
 
         Raylib.BeginTextureMode(_worldTarget);
         Raylib.ClearBackground(scene.renderSettings.backgroundColor.ToRl());
@@ -175,6 +181,63 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _particles.Draw(_systems, view);
         _world.End();
         return Math.Min(_lights.count, preset.pixelLights) + (sun is null ? 0 : 1);
+    }
+
+    /// <summary>
+    /// Uploads every mesh and texture and compiles every lighting variant the scene can need at this level, when
+    /// the scene, the level or the fog changes: nothing is then made in the middle of play, when it first comes
+    /// into view.
+    /// </summary>
+    private void Preload(Scene scene, QualityPreset preset)
+    {
+        var fog = scene.renderSettings.fog;
+        if (_preloadedVersion == _objectCount && ReferenceEquals(_preloadedPreset, preset) && _preloadedFog == fog)
+        {
+            return;
+        }
+        _preloadedVersion = _objectCount;
+        _preloadedPreset = preset;
+        _preloadedFog = fog;
+        var fogMode = !fog ? 0 : scene.renderSettings.fogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        var surfaces = 0;
+        foreach (var batch in _static.batches)
+        {
+            PreloadMaterial(batch.material, preset, fogMode);
+            surfaces += batch.meshes.Count;
+        }
+        foreach (var r in _renderers)
+        {
+            if (r.mesh is { } mesh)
+            {
+                _cache.Parts(mesh);
+            }
+            foreach (var m in r.materials)
+            {
+                if (m is not null)
+                {
+                    PreloadMaterial(m, preset, fogMode);
+                }
+            }
+            surfaces += r.materials.Length;
+        }
+        _draws.Reserve(surfaces);
+    }
+
+    private void PreloadMaterial(Material m, QualityPreset preset, int fogMode)
+    {
+        if (m.mainTexture is { } t)
+        {
+            _cache.Texture(t, preset.fullTextureDetail);
+        }
+        if (!_shaders.unrolledLamps)
+        {
+            _shaders.For(m, preset, false, fogMode, false, 0);
+        }
     }
 
     private void Rescan(Scene scene)

@@ -16,7 +16,7 @@ internal sealed class StaticGeometry : IDisposable
     private readonly HashSet<MeshRenderer> _members = new();
     private readonly Dictionary<int, int> _remap = new();
 
-    public IReadOnlyList<StaticBatch> batches => _batches;
+    public List<StaticBatch> batches => _batches;
 
     /// <summary>Renderers drawn as part of a batch (the dynamic pass skips them).</summary>
     public bool Contains(MeshRenderer r) => _members.Contains(r);

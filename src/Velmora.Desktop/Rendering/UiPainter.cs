@@ -22,8 +22,10 @@ internal sealed class UiPainter
     public int Paint(IReadOnlyList<Graphic> order, int targetHeight)
     {
         var drawn = 0;
-        foreach (var g in order)
+        // Index loops: a foreach over the list interfaces would box an enumerator every frame.
+        for (var i = 0; i < order.Count; i++)
         {
+            var g = order[i];
             var r = g.rectTransform.screenRect;
             // Screen rectangles have y upward from the bottom; Raylib draws from the top.
             var dest = new Rectangle(r.X, targetHeight - r.Y - r.W, r.Z, r.W);
@@ -162,8 +164,9 @@ internal sealed class UiPainter
             1 => dest.Y + (dest.Height - total) * 0.5f,
             _ => dest.Y + dest.Height - total,
         };
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             var w = _fonts.Measure(line, size, text.fontStyle).X;
             var x = h switch
             {

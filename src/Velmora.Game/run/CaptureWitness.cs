@@ -39,7 +39,8 @@ public sealed class CaptureWitness : Component
         _ghosts = scene.FindObjectsOfType<EnemyManager>();
         foreach (var g in _ghosts)
         {
-            _tracks[g] = new Queue<Sample>();
+            // Room for the window at a high frame rate, so the per-frame samples do not grow the queue in play.
+            _tracks[g] = new Queue<Sample>((int)(Window * 144f));
         }
     }
 

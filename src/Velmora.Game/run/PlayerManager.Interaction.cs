@@ -92,15 +92,15 @@ public sealed partial class PlayerManager
         SetDoorRef(door);
         if (door.requiresBlueKey)
         {
-            OfferKeyDoor(hasBlueKey, HudShowKeyBlueRequiredMessage);
+            OfferKeyDoor(hasBlueKey, static p => p.HudShowKeyBlueRequiredMessage());
         }
         else if (door.requiresGreenKey)
         {
-            OfferKeyDoor(hasGreenKey, HudShowKeyGreenRequiredMessage);
+            OfferKeyDoor(hasGreenKey, static p => p.HudShowKeyGreenRequiredMessage());
         }
         else if (door.requiresRedKey)
         {
-            OfferKeyDoor(hasRedKey, HudShowKeyRedRequiredMessage);
+            OfferKeyDoor(hasRedKey, static p => p.HudShowKeyRedRequiredMessage());
         }
         else
         {
@@ -110,7 +110,8 @@ public sealed partial class PlayerManager
         }
     }
 
-    private void OfferKeyDoor(bool ownsKey, Action showRequired)
+    // A static lambda is made once; a method group of this object would be a new delegate on every frame.
+    private void OfferKeyDoor(bool ownsKey, Action<PlayerManager> showRequired)
     {
         if (ownsKey)
         {
@@ -122,7 +123,7 @@ public sealed partial class PlayerManager
         }
         else
         {
-            showRequired();
+            showRequired(this);
         }
     }
 

@@ -12,8 +12,14 @@ internal static class AnimationEventReceivers
     // Tests build scenes on several threads at once; the cache is shared.
     private static readonly ConcurrentDictionary<(Type type, string name), MethodInfo[]> Cache = new();
 
+    // The choice depends only on which of the event's arguments are set; kept so a firing event looks nothing up.
+    private static readonly ConcurrentDictionary<(Type type, string name, bool text, bool number, bool whole), MethodInfo?> Chosen = new();
+
     /// <summary>The operation of the component that the event calls, or null when it has none.</summary>
-    public static MethodInfo? Find(Type type, AnimationEvent e)
+    public static MethodInfo? Find(Type type, AnimationEvent e) =>
+        Chosen.GetOrAdd((type, e.functionName, e.stringParameter is not null, e.floatParameter != 0f, e.intParameter != 0), static (key, e) => Choose(key.type, e), e);
+
+    private static MethodInfo? Choose(Type type, AnimationEvent e)
     {
         var candidates = Cache.GetOrAdd((type, e.functionName), static key => Collect(key.type, key.name));
         MethodInfo? best = null;
@@ -32,15 +38,22 @@ internal static class AnimationEventReceivers
 
     public static void Invoke(MethodInfo method, Component target, AnimationEvent e)
     {
-        var ps = method.GetParameters();
         object?[]? args = null;
-        if (ps.Length == 1)
+        if (ParameterOf(method) is { } t)
         {
-            var t = ps[0].ParameterType;
             args = [t == typeof(string) ? e.stringParameter : t == typeof(float) ? e.floatParameter : t == typeof(int) ? e.intParameter : e];
         }
         method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
+
+    /// <summary>True when the operation takes the event's argument; one without is called through a bound delegate.</summary>
+    public static bool TakesArgument(MethodInfo method) => ParameterOf(method) is not null;
+
+    private static readonly ConcurrentDictionary<MethodInfo, Type?> Parameters = new();
+
+    // Asking a method for its parameters copies them every time.
+    private static Type? ParameterOf(MethodInfo m) =>
+        Parameters.GetOrAdd(m, static m => m.GetParameters() is [var p] ? p.ParameterType : null);
 
     private static MethodInfo[] Collect(Type type, string name)
     {

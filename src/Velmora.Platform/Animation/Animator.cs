@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velmora.Platform.Core;
 
 namespace Velmora.Platform.Animation;
@@ -18,6 +19,7 @@ public sealed class Animator : Component
     private List<string> _unresolved = new();
     private HashSet<string> _warned = new(StringComparer.Ordinal);
     private List<Component> _receivers = new();
+    private Dictionary<(Component, MethodInfo), Action> _calls = new();
     private AnimatorController? _controller;
     private bool _bound;
     private AnimatorState? _state;
@@ -203,6 +205,7 @@ public sealed class Animator : Component
         _unresolved = new List<string>();
         _warned = new HashSet<string>(StringComparer.Ordinal);
         _receivers = new List<Component>();
+        _calls = new Dictionary<(Component, MethodInfo), Action>();
         _bound = false;
         _state = null;
         _generation++;
@@ -237,6 +240,24 @@ public sealed class Animator : Component
             }
         }
         ResolvePending();
+        // The receivers are looked up now, so the first time an event fires in play costs no search.
+        foreach (var s in _controller.states)
+        {
+            if (s.clip is null)
+            {
+                continue;
+            }
+            foreach (var e in s.clip.events)
+            {
+                foreach (var c in sceneObject.components)
+                {
+                    if (AnimationEventReceivers.Find(c.GetType(), e) is { } method && !AnimationEventReceivers.TakesArgument(method))
+                    {
+                        CallOf(c, method);
+                    }
+                }
+            }
+        }
     }
 
     // Paths whose objects do not exist yet are looked up again at each tick.
@@ -453,13 +474,38 @@ public sealed class Animator : Component
                 continue;
             }
             found = true;
-            scene.Call(c, x => AnimationEventReceivers.Invoke(method, x, e), $"Animation event {e.functionName}");
+            try
+            {
+                if (AnimationEventReceivers.TakesArgument(method))
+                {
+                    AnimationEventReceivers.Invoke(method, c, e);
+                }
+                else
+                {
+                    CallOf(c, method)();
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.log.LogException(ex, $"Animation event {e.functionName} of {c.GetType().Name} on '{name}'");
+            }
         }
         _receivers.Clear();
         if (!found && _warned.Add(e.functionName))
         {
             Log.LogWarning($"Animation event '{e.functionName}' of clip '{clip.name}' on '{name}' has no receiver.");
         }
+    }
+
+    // A delegate bound once per receiver: calling it allocates nothing, where reflection would on every event.
+    private Action CallOf(Component c, MethodInfo method)
+    {
+        if (!_calls.TryGetValue((c, method), out var call))
+        {
+            call = method.CreateDelegate<Action>(c);
+            _calls[(c, method)] = call;
+        }
+        return call;
     }
 
     private void ApplyPose()

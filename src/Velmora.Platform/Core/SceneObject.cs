@@ -125,9 +125,10 @@ public sealed class SceneObject
                 return own;
             }
         }
-        foreach (var child in transform.children)
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -176,9 +177,11 @@ public sealed class SceneObject
                 list.Add(t);
             }
         }
-        foreach (var child in transform.children)
+        // By index: the children as a read-only list would box an enumerator at every level, every frame.
+        var own = transform;
+        for (var i = 0; i < own.childCount; i++)
         {
-            child.sceneObject.CollectInChildren(list, includeInactive);
+            own.GetChild(i).sceneObject.CollectInChildren(list, includeInactive);
         }
     }
 

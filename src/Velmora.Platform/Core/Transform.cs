@@ -155,13 +155,17 @@ public sealed class Transform
     /// <summary>Finds a descendant by a name or a "child/grandchild" path; direct children only for a plain name.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place: animators look up their missing paths every frame, so this must not allocate.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.sceneObject.name == part)
+                if (part.SequenceEqual(c.sceneObject.name))
                 {
                     next = c;
                     break;
@@ -172,8 +176,12 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of all descendants for the first object with the name.</summary>

@@ -13,6 +13,9 @@ public sealed class InputState
     private const int KeyCount = (int)Key.F12 + 1;
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _prev = new bool[KeyCount];
+    private readonly int[] _queued = new int[KeyCount];
+    private readonly int[] _carry = new int[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _rawTouches = new();
     private readonly StringBuilder _typed = new();
@@ -65,7 +68,11 @@ public sealed class InputState
 
     public bool GetKey(Key k) => _down[(int)k];
 
-    public bool GetKeyDown(Key k) => _down[(int)k] && !_prev[(int)k];
+    /// <summary>
+    /// Pressed this frame: also a tap that came and went between two frames, and a press again on the next slow
+    /// frame; a key pressed twice within one frame counts once now and once on the next frame.
+    /// </summary>
+    public bool GetKeyDown(Key k) => _pressed[(int)k] || (_down[(int)k] && !_prev[(int)k]);
 
     public bool GetKeyUp(Key k) => !_down[(int)k] && _prev[(int)k];
 
@@ -75,7 +82,7 @@ public sealed class InputState
         {
             for (var i = 1; i < KeyCount; i++)
             {
-                if (_down[i] && !_prev[i])
+                if (GetKeyDown((Key)i))
                 {
                     return true;
                 }
@@ -98,6 +105,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_down, _prev, KeyCount);
+        Array.Clear(_queued);
         _mouseWasDown = mouseLeftDown;
         _lastMouse = mousePosition;
         mouseDelta = Vector2.Zero;
@@ -114,6 +122,14 @@ public sealed class InputState
             lastInputWasKeyboard = true;
             lastInputWasTouchScreen = false;
         }
+    }
+
+    /// <summary>One press from the backend's queue of presses, however short it was.</summary>
+    public void AddKeyPress(Key k)
+    {
+        _queued[(int)k]++;
+        lastInputWasKeyboard = true;
+        lastInputWasTouchScreen = false;
     }
 
     public void SetMouse(Vector2 position, bool leftDown)
@@ -150,6 +166,13 @@ public sealed class InputState
 
     public void FinishPoll()
     {
+        for (var i = 1; i < KeyCount; i++)
+        {
+            // A held key that went down shows in the queue and as a change: one press, not two.
+            var presses = _carry[i] + Math.Max(_queued[i], _down[i] && !_prev[i] ? 1 : 0);
+            _pressed[i] = presses > 0;
+            _carry[i] = Math.Min(Math.Max(presses - 1, 0), 4);
+        }
         inputString = _typed.ToString();
         _touches.Clear();
         if (!pointerLocked)

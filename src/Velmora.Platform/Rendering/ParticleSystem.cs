@@ -105,6 +105,12 @@ public sealed class ParticleSystem : Component
             isPlaying = true;
             _emitDebt = 0f;
         }
+        // Made now rather than at the first birth, which for a slow emitter comes seconds into play.
+        if (_particles.Length < maxParticles)
+        {
+            Array.Resize(ref _particles, maxParticles);
+        }
+        _random ??= new GameRandom(_randomSeed != 0 ? _randomSeed : StableSeed(name));
     }
 
     /// <summary>Stops emitting; the live particles finish their lives.</summary>

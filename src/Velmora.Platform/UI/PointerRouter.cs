@@ -97,7 +97,7 @@ internal sealed class PointerRouter
                 case TouchPhase.Moved:
                     if (_presses.TryGetValue(t.fingerId, out var moving) && moving.target is { } dragged && Usable(dragged))
                     {
-                        Safely(dragged, () => dragged.OnPointerDrag(t.position));
+                        Drag(dragged, t.position);
                     }
                     break;
                 case TouchPhase.Ended:
@@ -193,12 +193,21 @@ internal sealed class PointerRouter
             Unfocus(field);
             return;
         }
-        var ended = false;
-        Safely(field, () => ended = field.HandleKeyboard(input));
-        if (ended)
+        if (Edit(field, input))
         {
             Unfocus(field);
         }
+    }
+
+    // Apart from the touch loop, so its closure is made only for a drag, not for every touch of every frame.
+    private void Drag(Selectable dragged, Vector2 position) => Safely(dragged, () => dragged.OnPointerDrag(position));
+
+    // Apart from the frame's keyboard check: the closure is made only while a field has the keyboard.
+    private bool Edit(InputField field, InputState input)
+    {
+        var ended = false;
+        Safely(field, () => ended = field.HandleKeyboard(input));
+        return ended;
     }
 
     /// <summary>The control a hit graphic belongs to: on its object or the nearest ancestor, enabled.</summary>
