@@ -22,6 +22,16 @@ public static class Showcases
             At(s, new Vector3(HouseLayout.DoorX(4) - 2.6f, 1.0f, 0.2f), 90f);
             s.FindWithTag("MainCamera")!.transform.localRotation = MathUtil.Euler(-14f, 0f, 0f);
         });
+        // The desktop HUD in front of the first room's plain door: the crosshair offers to open it.
+        var firstRoom = HouseLayout.LineStart(HouseLayout.RoomLines[0]) + 4.55f;
+        add("house-hud", s => At(s, new Vector3(firstRoom, 1.0f, HouseLayout.HalfWidth - 1.3f), 0f));
+        // A ghost coming down the corridor at the player: the chase as the captions tell it.
+        var chase = HouseLayout.LineStart(2);
+        add("house-chase", s =>
+        {
+            At(s, new Vector3(chase + 7f, 1.0f, 0f), 270f);
+            s.Find("enemyDesne")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(new Vector3(chase + 1f, 0f, 0f));
+        });
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
         add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
         var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;
