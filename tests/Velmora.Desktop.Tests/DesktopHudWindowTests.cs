@@ -48,6 +48,29 @@ public sealed class DesktopHudWindowTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_opens_the_pause_and_mutes_and_focus_back_resumes_nothing()
+    {
+        StartRun(null);
+        Assert.False(PauseShown());
+        var master = engine.audio.masterVolume;
+
+        // The root window takes the keyboard focus, as another application would.
+        Xdo("windowfocus", Xdo("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0]);
+        Run(Settle);
+        Assert.True(PauseShown(), "the pause opens");
+        Assert.True(engine.audio.focusMuted, "the sound is muted");
+        Assert.Equal(master, engine.audio.masterVolume);
+
+        Xdo("windowfocus", WindowId());
+        Run(Settle);
+        Assert.False(engine.audio.focusMuted, "the sound comes back");
+        Assert.True(PauseShown(), "nothing resumes by itself");
+        Assert.Equal(0f, engine.time.timeScale);
+        Key("Escape");
+        Assert.False(PauseShown());
+    }
+
+    [Fact]
     public void The_crosshair_names_opening_a_plain_door_and_E_opens_it()
     {
         StartRun(null);

@@ -15,8 +15,12 @@ public sealed class FocusPause : Component
     /// <summary>Images whose being shown holds game time: the pause and the screens reached from it.</summary>
     public List<string> timeHoldingNames = ["DialogQuitToMenu", "DialogSensitivity"];
 
+    /// <summary>Images of the dialogs over which a lost focus holds game time until the player closes them.</summary>
+    public List<string> dialogNames = ["PopierelisImage", "DialogRate"];
+
     private bool _wasFocused = true;
     private bool _holding;
+    private bool _heldForFocus;
 
     /// <summary>Game time is held by this component now.</summary>
     public bool holdingTime => _holding;
@@ -47,7 +51,9 @@ public sealed class FocusPause : Component
 
     protected override void LateUpdate()
     {
-        var hold = PauseShown();
+        // Time held for a lost focus over another dialog lasts until the player closes that dialog.
+        _heldForFocus &= OtherDialogShown();
+        var hold = PauseShown() || _heldForFocus;
         if (hold == _holding)
         {
             return;
@@ -76,13 +82,44 @@ public sealed class FocusPause : Component
 
         var hud = GetComponent<GameplayControls>();
         var desktop = GetComponent<DesktopControls>();
-        if (hud is null || desktop is null || desktop.dialogOpen || !desktop.runActive)
+        if (hud is null || desktop is null)
+        {
+            return;
+        }
+
+        // Over the note or the keypad the pause is not opened on top; the time is held instead, so no ghost walks
+        // up while the player is away.
+        if (OtherDialogShown())
+        {
+            _heldForFocus = true;
+            return;
+        }
+
+        if (desktop.dialogOpen || !desktop.runActive)
         {
             return;
         }
 
         Input.LockPointer(false);
         hud.ShowQuitDialogMenu();
+    }
+
+    private bool OtherDialogShown()
+    {
+        if (scene.FindWithTag("canvSeifas")?.GetComponent<Canvas>() is { enabled: true })
+        {
+            return true;
+        }
+
+        foreach (var n in dialogNames)
+        {
+            if (scene.Find(n)?.GetComponent<Image>() is { enabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool PauseShown()

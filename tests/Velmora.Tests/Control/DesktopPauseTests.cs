@@ -147,6 +147,28 @@ public class DesktopPauseTests
     }
 
     [Theory]
+    [InlineData("the note", nameof(GameplayControls.ShowPopierelis), nameof(GameplayControls.HidePopierelis))]
+    [InlineData("the keypad", nameof(GameplayControls.ShowSeifasCode), nameof(GameplayControls.HideSeifasCode))]
+    public void Focus_lost_over_another_dialog_holds_time_until_the_player_closes_it(string label, string open, string close)
+    {
+        var f = Run();
+        typeof(GameplayControls).GetMethod(open)!.Invoke(f.hud, null);
+        f.Frame();
+        f.input.focused = false;
+        f.Frame();
+        Assert.False(PauseShown(f), label);
+        Assert.Equal(0f, f.engine.time.timeScale);
+
+        f.input.focused = true;
+        f.Frame();
+        Assert.Equal(0f, f.engine.time.timeScale);
+
+        typeof(GameplayControls).GetMethod(close)!.Invoke(f.hud, null);
+        f.Frame();
+        Assert.Equal(1f, f.engine.time.timeScale);
+    }
+
+    [Theory]
     [InlineData("the focus pause is off", true, false)]
     [InlineData("the first-launch quality test runs", false, true)]
     public void Focus_lost_leaves_the_run_alone_when(string label, bool tested, bool pauseOnFocusLoss)

@@ -11,7 +11,6 @@ internal static class QualityDialogBuilder
 {
     public static void Build(Transform dialogs, Velmora.MenuControls c, Velmora.MenuCaptions captions)
     {
-        string[] english = ["VERY LOW", "LOW", "MEDIUM", "HIGH", "VERY HIGH", "ULTRA"];
         Action[] ops = [c.SetQualityFastest, c.SetQualityFast, c.SetQualitySimple, c.SetQualityGood, c.SetQualityBeautiful, c.SetQualityFantastic];
         var named = new List<(string, string)> { ("DialogQuality", "i"), ("ButtonQualityNo", "bi") };
         foreach (var level in QualityLevels.All)
@@ -23,12 +22,13 @@ internal static class QualityDialogBuilder
         {
             Title(panel, "QualityTitle", "QUALITY", captions, "qualityText");
             Close(panel, "ButtonQualityNo", c.HideQuality);
-            for (var i = 0; i < QualityLevels.All.Count; i++)
+            foreach (var level in QualityLevels.All)
             {
-                var (button, caption) = (QualityLevels.All[i].button, QualityLevels.All[i].caption);
+                var i = level.index;
                 var x = i % 2 == 0 ? -145f : 145f;
                 var y = 80f - (i / 2) * 100f;
-                var b = Btn(panel, button, english[i], Mid, new Vector2(x, y - 30f), new Vector2(260f, 76f), Color.white, 28, Ink, caption);
+                var english = TextTableData.Get(level.captionKey, "_EN");
+                var b = Btn(panel, level.button, english, Mid, new Vector2(x, y - 30f), new Vector2(260f, 76f), Color.white, 28, Ink, level.caption);
                 b.onClick.AddListener(ops[i]);
             }
         });
