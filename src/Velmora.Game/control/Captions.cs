@@ -16,6 +16,10 @@ public sealed class Captions : Component
     public const string LinePrefix = "CaptionLine";
     public const string BackPrefix = "CaptionBack";
 
+    /// <summary>Canvas units from the bottom of the view to the lowest line, and from one line to the next.</summary>
+    public const float BaseY = 26f;
+    public const float LineStep = 44f;
+
     /// <summary>Seconds a one-off sound's line stays.</summary>
     public float lineSeconds = 3.5f;
 
@@ -32,6 +36,7 @@ public sealed class Captions : Component
     private EnemyManager[] _enemies = [];
     private AudioSource[] _strayFootsteps = [];
     private bool _drawn;
+    private float _lift;
 
     /// <summary>The lines shown now, oldest first.</summary>
     public IReadOnlyList<string> shown => _lines.ConvertAll(l => l.text);
@@ -85,7 +90,7 @@ public sealed class Captions : Component
             }
         }
 
-        if (changed || !_drawn)
+        if (changed || !_drawn || Lift() != _lift)
         {
             Draw();
             _drawn = true;
@@ -260,6 +265,7 @@ public sealed class Captions : Component
 
     private void Draw()
     {
+        var lift = _lift = Lift();
         for (var i = 0; i < MaxLines; i++)
         {
             var text = scene.Find(LinePrefix + i)?.GetComponent<Text>();
@@ -279,10 +285,19 @@ public sealed class Captions : Component
                 continue;
             }
 
+            text.rectTransform.anchoredPosition = new Vector2(0f, BaseY + lift + i * LineStep);
+            back.rectTransform.anchoredPosition = new Vector2(0f, BaseY + lift + i * LineStep - 3f);
             text.text = _lines[index].text;
             var width = engine.textMeasurer.Measure(text.text, text.fontSize, text.fontStyle).X;
             back.rectTransform.sizeDelta = new Vector2(MathF.Min(width + 32f, 1100f), back.rectTransform.sizeDelta.Y);
         }
+    }
+
+    /// <summary>Above the touch unlock control while it stands at the bottom, so no line covers it.</summary>
+    private float Lift()
+    {
+        var ring = scene.Find("UnlockStatusImage")?.GetComponent<Image>();
+        return ring is { enabled: true } && ring.rectTransform.anchorMin.Y == 0f ? 230f : 0f;
     }
 
     private readonly record struct Line(string kind, string text, float until, bool loop);

@@ -24,6 +24,7 @@ public sealed class CrosshairPrompt : Component
     private string _language = string.Empty;
     private Key _actKey;
     private Key _unlockKey;
+    private Key _crouchKey;
 
     /// <summary>The prompt shown now.</summary>
     public ActPrompt current => _shown;
@@ -50,7 +51,17 @@ public sealed class CrosshairPrompt : Component
         var options = GameOptions.Of(engine);
         var act = options.KeyFor("act");
         var unlock = options.KeyFor("unlock");
+        var crouch = options.KeyFor("crouch");
         var language = Prefs.Get(PreferenceKeys.Language);
+        if (act != _actKey || unlock != _unlockKey || crouch != _crouchKey)
+        {
+            _crouchKey = crouch;
+            // The touch buttons' small key hints follow the bindings too.
+            KeyHint("ButtonOpenKey", act);
+            KeyHint("ButtonUnlockKey", unlock);
+            KeyHint("ButtonCrouchKey", crouch);
+        }
+
         if (prompt == _shown && act == _actKey && unlock == _unlockKey && language == _language)
         {
             return;
@@ -146,6 +157,14 @@ public sealed class CrosshairPrompt : Component
         }
 
         return d.requiresRedKey && !p.hasRedKey;
+    }
+
+    private void KeyHint(string objectName, Key key)
+    {
+        if (scene.Find(objectName)?.GetComponent<Text>() is { } hint)
+        {
+            hint.text = KeyLabels.Label(engine, key);
+        }
     }
 
     private bool UnlockOffered() => scene.Find("ButtonUnlock")?.GetComponent<Button>() is { enabled: true };

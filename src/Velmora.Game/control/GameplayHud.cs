@@ -85,7 +85,7 @@ public static class GameplayHud
     {
         for (var i = 0; i < Captions.MaxLines; i++)
         {
-            var y = 26f + i * 44f;
+            var y = Captions.BaseY + i * Captions.LineStep;
             var back = UIBuilder.CreateImage(root, Captions.BackPrefix + i, new Vector2(0.5f, 0f), new Vector2(0f, y - 3f), new Vector2(400f, 40f), new Color(0f, 0f, 0f, 0.6f), Sprites.Button);
             back.type = ImageType.Sliced;
             back.raycastTarget = false;
@@ -357,6 +357,8 @@ public static class GameplayHud
     private static void SetShown(Button button, bool on)
     {
         button.enabled = on;
+        // The face too, as the hide operations do: a hidden button must not leave an empty square behind.
+        button.GetComponent<Image>()!.enabled = on;
         GameplayControls.SetButtonParts(button.sceneObject, on);
     }
 

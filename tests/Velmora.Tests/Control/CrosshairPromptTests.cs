@@ -84,6 +84,21 @@ public class CrosshairPromptTests
     }
 
     [Fact]
+    public void The_touch_buttons_key_hints_follow_the_bindings()
+    {
+        var f = new GameplayFixture();
+        var options = GameOptions.Of(f.engine);
+        options.bindings["act"] = Key.R;
+        options.bindings["crouch"] = Key.X;
+        options.bindings["unlock"] = Key.G;
+        f.Frame();
+
+        Assert.Equal("R", f.Ui<Text>("ButtonOpenKey").text);
+        Assert.Equal("X", f.Ui<Text>("ButtonCrouchKey").text);
+        Assert.Equal("G", f.Ui<Text>("ButtonUnlockKey").text);
+    }
+
+    [Fact]
     public void Nothing_is_prompted_while_the_pause_is_open()
     {
         var f = new GameplayFixture();
