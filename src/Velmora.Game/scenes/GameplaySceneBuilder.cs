@@ -59,6 +59,7 @@ public static class GameplaySceneBuilder
         doors.skryniaAnim = DoorAnimation.Chest();
         internalObject.AddComponent<HouseBindings>();
         internalObject.AddComponent<HouseRules>().plan = plan;
+        internalObject.AddComponent<GhostWays>();
         internalObject.AddComponent<HeartbeatMonitor>();
         internalObject.AddComponent<HeartbeatCue>();
         internalObject.AddComponent<CaptureWitness>();

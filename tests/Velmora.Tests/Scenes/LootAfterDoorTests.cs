@@ -102,28 +102,32 @@ public sealed class LootAfterDoorTests
     }
 
     [Fact]
-    public void Every_den_lets_its_ghosts_out_only_the_long_way()
+    public void Every_open_den_lets_its_ghosts_out_only_the_long_way_and_a_shut_one_not_at_all()
     {
         var engine = HouseFixture.CreateEngine(1, p => p.SetInt("gloamVex_difficulty", 2));
         var scene = HouseFixture.LoadGameplay(engine);
+        var plan = scene.FindWithTag("Internal")!.GetComponent<HouseRules>()!.plan!;
         var nav = scene.navigation;
         static float Length(NavMeshPath p) => p.corners.Zip(p.corners.Skip(1), Vector3.Distance).Sum();
+        var open = 0;
         for (var line = 1; line <= HouseLayout.LastDoorLine; line++)
         {
             var x0 = HouseLayout.LineStart(line);
             var goal = new Vector3(x0 + 4f, 0f, 0f);
-            var starts = new List<(string Who, Vector3 From)>
-            {
-                ("right", new Vector3(x0, 0f, -HouseLayout.SideEnemyZ)),
-                ("left", new Vector3(x0, 0f, HouseLayout.SideEnemyZ)),
-            };
-            foreach (var (who, from) in starts)
+            foreach (var (who, side) in new[] { ("left", 1), ("right", -1) })
             {
                 var path = new NavMeshPath();
-                nav.CalculatePath(from, goal, path);
+                nav.CalculatePath(new Vector3(x0, 0f, side * HouseLayout.SideEnemyZ), goal, path);
+                if (!plan.DenOpen(line, side))
+                {
+                    Assert.False(path.complete, $"line {line}, {who} ghost: out of a shut den");
+                    continue;
+                }
+                open++;
                 Assert.True(path.complete, $"line {line}, {who} ghost: no way out");
                 Assert.True(Length(path) >= 20f, $"line {line}, {who} ghost: out in {Length(path):F1}");
             }
         }
+        Assert.InRange(open, HouseLayout.LastDoorLine + 1, 2 * HouseLayout.LastDoorLine - 1);
     }
 }

@@ -7,7 +7,7 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>
 /// The heartbeat for the eyes: while a heartbeat loop plays, the screen's edges darken on its beats, more the
 /// closer the nearest ghost that can come for the player. Nothing plays, nothing shows; the depth of the shadow is
-/// the ghost's real distance at this moment.
+/// the ghost's real distance at this moment, the length of its way to the player.
 /// </summary>
 public sealed class HeartbeatCue : Component
 {
@@ -28,6 +28,7 @@ public sealed class HeartbeatCue : Component
 
     private PlayerManager? _player;
     private HouseRules? _rules;
+    private GhostWays? _ways;
     private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
 
     /// <summary>Distance to the nearest ghost that drove the cue in the last frame; infinity for none.</summary>
@@ -37,6 +38,7 @@ public sealed class HeartbeatCue : Component
     {
         _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
         _rules = GetComponent<HouseRules>();
+        _ways = GetComponent<GhostWays>();
         _ghosts = scene.FindObjectsOfType<EnemyManager>();
     }
 
@@ -65,7 +67,7 @@ public sealed class HeartbeatCue : Component
         {
             if (_rules is null || _rules.Threatens(g))
             {
-                nearestDistance = MathF.Min(nearestDistance, Vector3.Distance(me, g.transform.position));
+                nearestDistance = MathF.Min(nearestDistance, _ways?.WayOf(g) ?? Vector3.Distance(me, g.transform.position));
             }
         }
         if (float.IsPositiveInfinity(nearestDistance))
@@ -74,7 +76,8 @@ public sealed class HeartbeatCue : Component
         }
         var closeness = Math.Clamp((reach - nearestDistance) / (reach - closest), 0f, 1f);
         var strength = 0.25f + 0.75f * closeness;
-        return MathF.Max(Floor, strength * (0.45f + 0.55f * Beat(source.time, period, second)));
+        // The beat swings the shadow by a quarter, so its depth still reads as the distance between beats.
+        return MathF.Max(Floor, strength * (0.75f + 0.25f * Beat(source.time, period, second)));
     }
 
     private static bool Playing(AudioSource? s) => s is { isPlaying: true };

@@ -4,9 +4,9 @@ using Velmora.Platform.Core;
 namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
-/// The player's heart: the slow beat while a ghost is within <see cref="nearbyDistance"/>, the racing one while a
-/// ghost is on the move within <see cref="chasingDistance"/>. Ghosts shut in their dens do not count. Silent for
-/// good once the run's end sound has played.
+/// The player's heart: the slow beat while a ghost's way to the player is shorter than <see cref="nearbyDistance"/>,
+/// the racing one while a ghost on the move is within <see cref="chasingDistance"/> of it. Ghosts shut in their dens
+/// have no way and do not count. Silent for good once the run's end sound has played.
 /// </summary>
 public sealed class HeartbeatMonitor : Component
 {
@@ -15,6 +15,7 @@ public sealed class HeartbeatMonitor : Component
     private PlayerManager? _player;
     private EnemyManager[] _enemies = Array.Empty<EnemyManager>();
     private HouseRules? _rules;
+    private GhostWays? _ways;
     private bool _ended;
 
     protected override void Start()
@@ -22,6 +23,7 @@ public sealed class HeartbeatMonitor : Component
         _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
         _enemies = scene.FindObjectsOfType<EnemyManager>();
         _rules = GetComponent<HouseRules>();
+        _ways = GetComponent<GhostWays>();
     }
 
     protected override void Update()
@@ -42,7 +44,8 @@ public sealed class HeartbeatMonitor : Component
             {
                 continue;
             }
-            var d = Vector3.Distance(me, e.transform.position);
+            // How far the ghost has to go to reach the player, where the house measures it; else as the crow flies.
+            var d = _ways?.WayOf(e) ?? Vector3.Distance(me, e.transform.position);
             near |= d < nearbyDistance;
             chase |= d < chasingDistance && e.movementState == "Walk";
         }

@@ -5,26 +5,27 @@ using static Velmora.Scenes.Gameplay.HouseLayout;
 namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
-/// A hiding place off a line: a narrow gap beside a wardrobe that leads behind the wall and turns back along it.
+/// A hiding place off a line: a narrow gap beside a wardrobe that leads a stride deep behind the wall and turns
+/// back along it.
 /// The player's capsule fits the gap; a ghost's walkable area does not reach into it, and from wherever a ghost can
 /// stand within reach, the wall is between its eye and the player at the pocket's end.
 /// </summary>
 public static class HidingPocket
 {
     /// <summary>The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player.</summary>
-    public const float SlotFrom = 4.29f;
-    public const float SlotTo = 4.85f;
+    public const float SlotFrom = 4.21f;
+    public const float SlotTo = 4.87f;
 
     /// <summary>Where the pocket's walls begin and end along the line.</summary>
     public const float Start = 2.85f;
     public const float End = 5.05f;
 
     /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
-    public const float PocketFront = 1.9f;
-    public const float PocketBack = 2.46f;
+    public const float PocketFront = 2.5f;
+    public const float PocketBack = 3.16f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
-    public const float InsideX = 3.3f;
+    public const float InsideX = 3.28f;
 
     /// <summary>A shallow wardrobe, so it never hides the front ghost's cell further along the same wall.</summary>
     public const float WardrobeDepth = 0.3f;
@@ -54,11 +55,11 @@ public static class HidingPocket
 
         // The wardrobe beside the gap: what a player sees is a dark slit between it and the wall's frame.
         var (wmin, wmax) = Z(HalfWidth - WardrobeDepth, HalfWidth);
-        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 3.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.08f, 2.1f, wmax), m.darkWood);
+        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 3.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.2f, 2.1f, wmax), m.darkWood);
         var face = side * (HalfWidth - WardrobeDepth - 0.01f);
         kit.DecorBox(m.brass, new Vector3(x0 + 3.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
         kit.DecorBox(m.brass, new Vector3(x0 + 3.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
-        kit.DecorBox(m.darkWood, new Vector3(x0 + 2.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.03f, 2.18f, wmax));
+        kit.DecorBox(m.darkWood, new Vector3(x0 + 2.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.15f, 2.18f, wmax));
         RunBuilder.Frame(kit, x0 + SlotFrom, x0 + SlotTo, side, 2.2f);
 
         var marker = kit.scene.CreateObject(name);

@@ -22,7 +22,7 @@ public static class HouseLayout
     /// <summary>
     /// Side bays: a door warps the side ghosts into the bays of the line just beyond it. Each bay is a lane behind
     /// bars at the line's start; its only way out runs deep into the house, across and back out through the den's
-    /// mouth beside the bars, so a ghost woken there takes some twenty strides to reach a player looting ahead.
+    /// mouth beside the bars, so a ghost woken there takes some sixty strides to reach a player looting ahead.
     /// </summary>
     public const float BayHalfLength = 0.75f;
     public const float SideEnemyZ = 3.4f;
@@ -36,7 +36,7 @@ public static class HouseLayout
     /// </summary>
     public const float LaneWidth = 1.5f;
     public const float DenWall = 0.3f;
-    public const float DenDepth = 10.5f;
+    public const float DenDepth = 28f;
 
     /// <summary>The den's mouth, beside the bay's bars, from a line's start.</summary>
     public const float MouthFrom = BayHalfLength + DenWall;

@@ -81,8 +81,8 @@ public static class RunBuilder
 
         if (hasDen)
         {
-            Den(kit, p + "_DenL", x0, 1, plan.densSealed, wall, floor);
-            Den(kit, p + "_DenR", x0, -1, plan.densSealed, wall, floor);
+            Den(kit, p + "_DenL", x0, 1, !plan.DenOpen(line, 1), wall, floor);
+            Den(kit, p + "_DenR", x0, -1, !plan.DenOpen(line, -1), wall, floor);
         }
         else if (line == LineCount - 1)
         {

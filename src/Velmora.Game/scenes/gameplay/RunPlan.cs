@@ -27,6 +27,8 @@ public sealed class RunPlan
     private readonly int[] _sleeper = new int[LineCount];
     private readonly float[] _loopDepth = new float[LineCount];
     private readonly float[] _frontSpeed = new float[5];
+    private readonly bool[] _denOpenLeft = new bool[LineCount];
+    private readonly bool[] _denOpenRight = new bool[LineCount];
 
     private RunPlan(int difficulty) => this.difficulty = difficulty;
 
@@ -50,6 +52,9 @@ public sealed class RunPlan
 
     /// <summary>The wall (+1 left, −1 right) of the line's hiding place; 0 where the line has none.</summary>
     public int HideSide(int line) => _hideSide[line];
+
+    /// <summary>Whether the den on that wall of the line (+1 left, −1 right) lets its ghost out; a shut den's mouth is boarded up.</summary>
+    public bool DenOpen(int line, int side) => side > 0 ? _denOpenLeft[line] : _denOpenRight[line];
 
     /// <summary>How deep the cell's loop reaches behind the wall.</summary>
     public float LoopDepth(int line) => _loopDepth[line];
@@ -75,8 +80,13 @@ public sealed class RunPlan
         }
     }
 
-    /// <summary>Where a front ghost waits in the line's cell: behind its bars, in sight from the line's door.</summary>
-    public Vector3 CellPoint(int line) => new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
+    /// <summary>
+    /// Where a front ghost waits in the line's cell: behind its bars, in sight from the line's door. Lines with a room
+    /// have no cell (the hiding place shares their right wall); their checkpoint is the cellar, the ghosts' home.
+    /// </summary>
+    public Vector3 CellPoint(int line) => _farSide[line] == 0
+        ? EnemyBuilder.CellarCentre
+        : new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
 
     // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
     public const float CellFrom = 5.05f;
@@ -92,7 +102,7 @@ public sealed class RunPlan
     public static int ThreatCount(int difficulty) => difficulty switch
     {
         1 => 2,
-        2 => 4,
+        2 => 5,
         3 => 9,
         _ => 0,
     };
@@ -136,14 +146,29 @@ public sealed class RunPlan
                 continue;
             }
             // Rooms take the left wall, and line 2's kitchen cupboard stands against it.
-            var far = RoomAt(line) > 0 || line == 2 ? -1 : (random.Range(0, 2) == 0 ? 1 : -1);
-            plan._farSide[line] = line >= 2 ? far : 0;
+            // Line 2's kitchen cupboard stands against the left wall.
+            var far = line == 2 ? -1 : (random.Range(0, 2) == 0 ? 1 : -1);
+            plan._farSide[line] = line >= 2 && RoomAt(line) == 0 ? far : 0;
             plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
         }
         plan._hideSide[0] = -1;
 
+        // The side ghosts that may leave their dens on each line: one at Easy, one or both at Medium, both at Hard.
+        for (var line = 1; line < LineCount; line++)
+        {
+            var both = difficulty switch
+            {
+                3 => true,
+                2 => random.Range(0, 2) == 0,
+                _ => false,
+            };
+            var left = random.Range(0, 2) == 0;
+            plan._denOpenLeft[line] = difficulty > 0 && (both || left);
+            plan._denOpenRight[line] = difficulty > 0 && (both || !left);
+        }
+
         // Threat lines, never two in a row: the door after a threat sends every front ghost home.
-        var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).ToList();
+        var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).Where(l => plan._farSide[l] != 0).ToList();
         var count = ThreatCount(difficulty);
         var chosen = new SortedSet<int>();
         while (chosen.Count < count && candidates.Count > 0)
