@@ -87,4 +87,27 @@ public sealed class InstanceLockTests
             Assert.Equal(new string((char)('a' + w), 50 + (i * 37 % 3000)), parts[2]);
         }
     }
+
+    [Fact]
+    public void A_headless_first_launch_without_prefs_stores_nothing_in_the_players_files()
+    {
+        var dir = Path.Combine(TestHome.folder, $"headless-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
+        // Long enough for the first-launch quality test to finish and store its level.
+        foreach (var a in new[] { "--headless", "--frames", "1200", "--autoplay" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
+        using var p = Process.Start(start)!;
+        p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        Assert.False(Directory.Exists(Path.Combine(dir, "config")));
+        Assert.Equal(["velmora.log"], Directory.GetFiles(Path.Combine(dir, "data", "velmora")).Select(Path.GetFileName));
+    }
 }

@@ -14,6 +14,7 @@ public static class SecondStartNotice
         {
             return;
         }
+        var fonts = Text.FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), new Velmora.Platform.Core.DebugLog());
         try
         {
             Raylib.SetTargetFPS(30);
@@ -27,18 +28,20 @@ public static class SecondStartNotice
                 }
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(18, 16, 20, 255));
-                var size = 20;
+                var size = 22f;
                 var width = Raylib.GetScreenWidth();
-                while (size > 10 && Raylib.MeasureText(line, size) > width - 40)
+                while (size > 10f && fonts.Measure(line, size, Velmora.Platform.UI.FontStyle.Normal).X > width - 40)
                 {
                     size--;
                 }
-                Raylib.DrawText(line, (width - Raylib.MeasureText(line, size)) / 2, Raylib.GetScreenHeight() / 2 - size / 2, size, new Color(235, 225, 210, 255));
+                var extent = fonts.Measure(line, size, Velmora.Platform.UI.FontStyle.Normal);
+                fonts.DrawLine(line, new System.Numerics.Vector2((width - extent.X) / 2f, (Raylib.GetScreenHeight() - extent.Y) / 2f), size, Velmora.Platform.UI.FontStyle.Normal, new Color(235, 225, 210, 255));
                 Raylib.EndDrawing();
             }
         }
         finally
         {
+            fonts.Dispose();
             DesktopWindow.Close();
         }
     }

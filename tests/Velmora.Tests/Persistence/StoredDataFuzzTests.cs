@@ -95,6 +95,25 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
     });
 
     [Fact]
+    public void Options() => Run(StoredDataGen.For(StoredDataGen.OptionsFile), (_, bytes, disk) =>
+    {
+        var (fs, path) = Disk(bytes, disk, OptionsStore.FileName);
+        var options = new GameOptions();
+        new StoredFiles(fs, () => Noon).Load(path, "Options", new DebugLog(), b =>
+        {
+            options.CopyFrom(OptionsStore.Parse(b));
+            return null;
+        });
+        foreach (var p in typeof(GameOptions).GetProperties().Where(static p => p.CanWrite))
+        {
+            var v = p.GetValue(options);
+            Assert.NotNull(v);
+            Assert.True(v is not float f || float.IsFinite(f), p.Name);
+        }
+        Survives(fs, path, bytes, disk);
+    });
+
+    [Fact]
     public void Analytics() => Run(StoredDataGen.For(StoredDataGen.AnalyticsFile), (_, bytes, disk) =>
     {
         var (fs, path) = Disk(bytes, disk, JsonLinesAnalytics.FileName);

@@ -109,6 +109,14 @@ public static class StoredDataGen
     public static readonly Gen<string> SettingsFile = Gen.Select(Gen.Select(Gen.OneOf<string>(SettingNames), Value, static (k, v) => $"\"{k}\":{v}").Array[0, 10], Gen.Bool,
         static (entries, comment) => (comment ? "// hand-written\n" : string.Empty) + "{" + string.Join(",", entries) + "}");
 
+    public static readonly string[] OptionNames = typeof(Velmora.GameOptions).GetProperties().Where(static p => p.CanWrite).Select(static p => p.Name).ToArray();
+
+    private static readonly Gen<string> Binding = Gen.Select(Gen.OneOf<string>("moveForward", "crouch", "act", "unlock", "x"), Gen.Frequency((3, Gen.OneOf<string>("\"W\"", "\"Escape\"", "\"F12\"", "\"Nope\"")), (1, Value)), static (k, v) => $"\"{k}\":{v}");
+
+    /// <summary>An options file: the desktop options with values of every type, and key bindings.</summary>
+    public static readonly Gen<string> OptionsFile = Gen.Select(Gen.Select(Gen.OneOf<string>(OptionNames), Value, static (k, v) => $"\"{k}\":{v}").Array[0, 10], Binding.Array[0, 4], Gen.Bool,
+        static (entries, bindings, withBindings) => "{" + string.Join(",", withBindings ? [.. entries, $"\"bindings\":{{{string.Join(",", bindings)}}}"] : entries) + "}");
+
     /// <summary>An analytics file: whole event lines, then a last line that may be cut short or junk.</summary>
     public static readonly Gen<string> AnalyticsFile = Gen.Select(Gen.Select(Gen.Int[0, 3], Number, static (l, n) => $"{{\"event\":\"level_start\",\"level\":{l},\"n\":{n}}}\n").Array[0, 6],
         Gen.Frequency((3, Gen.Const(string.Empty)), (2, Value), (2, Gen.Select(Value, Gen.Int[0, 40], static (v, cut) => v[..Math.Min(cut, v.Length)])), (1, Gen.Select(Value, static v => v + "\n"))),

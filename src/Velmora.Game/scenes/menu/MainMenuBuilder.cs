@@ -53,9 +53,6 @@ internal static class MainMenuBuilder
         task.onClick.AddListener(controls.ShowTask);
         Caption(captions, "ButtonMenuTaskText", "ui.tasks");
 
-        var notice = UIBuilder.CreateText(canvas, "StorageNoticeText", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1200f, 60f), 22, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.55f, 1f));
-        notice.raycastTarget = false;
-        notice.enabled = false;
-        notice.sceneObject.AddComponent<Velmora.Services.StorageNoticeLine>();
+        Velmora.Services.StorageNoticeLine.Build(scene);
     }
 }
