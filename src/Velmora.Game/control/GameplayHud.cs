@@ -288,6 +288,17 @@ public static class GameplayHud
         loading.enabled = false;
         var loadingText = UIBuilder.CreateText(root, "LoadingText", caption("ui.loading"), UIBuilder.Center, Vector2.Zero, new Vector2(600f, 60f), 34, TextAnchor.MiddleCenter, HudStyle.Text);
         loadingText.enabled = false;
+        // Under the caption a thin bar fills across the first-launch quality trials, so the wait reads as work.
+        var track = UIBuilder.CreateImage(root, "LoadingBarTrack", UIBuilder.Center, new Vector2(0f, -44f), new Vector2(320f, 4f), new Color(1f, 1f, 1f, 0.12f));
+        var bar = UIBuilder.CreateImage(root, "LoadingBar", UIBuilder.Center, new Vector2(0f, -44f), new Vector2(320f, 4f), HudStyle.Text);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        foreach (var part in new[] { track, bar })
+        {
+            part.raycastTarget = false;
+            part.enabled = false;
+        }
     }
 
     private static void BuildKeypad(Scene scene, GameplayControls hud, Func<string, string> caption)

@@ -48,10 +48,22 @@ public sealed partial class PlayerManager
 
     public bool qsFantasticChecked { get => levelChecked[5]; set => levelChecked[5] = value; }
 
+    // The trials run one after another: Good, then up (Beautiful, Fantastic) or down (Simple, Fast).
+    private const int MostTrials = 3;
+    private int trialsRun;
+    private Image? loadingBar;
+    private Image? loadingBarTrack;
+
     private void PrepareQualityTest()
     {
         fpsArray = new int[fpsCounts];
         Array.Clear(levelChecked);
+        loadingBar = scene.Find("LoadingBar")?.GetComponent<Image>();
+        loadingBarTrack = scene.Find("LoadingBarTrack")?.GetComponent<Image>();
+        if (loadingBar is not null)
+        {
+            loadingBar.fillAmount = 0f;
+        }
         var overlay = scene.Find("LoadingUzsklanda");
         if (overlay is not null)
         {
@@ -71,7 +83,15 @@ public sealed partial class PlayerManager
     {
         overlay.GetComponent<Image>()!.enabled = on;
         scene.Find("LoadingText")!.GetComponent<Text>()!.enabled = on;
+        if (loadingBar is not null && loadingBarTrack is not null)
+        {
+            loadingBar.enabled = on;
+            loadingBarTrack.enabled = on;
+        }
     }
+
+    /// <summary>How far the test has come, 0 to 1: a third for each trial, filling as its samples come in.</summary>
+    public float testProgress => Math.Clamp((trialsRun + (calculationActive ? fpsCountsActual / (float)Math.Max(fpsCounts, 1) : 0f)) / MostTrials, 0f, 1f);
 
     internal void QualityTestStep()
     {
@@ -100,6 +120,7 @@ public sealed partial class PlayerManager
         {
             levelFps[trialLevel] = result;
             levelChecked[trialLevel] = true;
+            trialsRun++;
         }
         trialLevel = -1;
     }
@@ -169,6 +190,10 @@ public sealed partial class PlayerManager
                 fpsCountsActual++;
                 m_frameCounter = 0;
                 m_timeCounter = 0f;
+                if (loadingBar is not null)
+                {
+                    loadingBar.fillAmount = testProgress;
+                }
             }
             return;
         }

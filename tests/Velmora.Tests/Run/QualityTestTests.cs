@@ -1,4 +1,5 @@
 using Velmora.Platform.Core;
+using Velmora.Platform.UI;
 
 namespace Velmora.Tests.Run;
 
@@ -143,5 +144,39 @@ public class QualityTestTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Sample();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData("three trials: good, beautiful, fantastic", 60f, 3)]
+    [InlineData("three trials: good, simple, fast", 20f, 3)]
+    public void The_loading_bar_fills_across_the_trials(string _, float fps, int trials)
+    {
+        var f = RunFixture.Create((_, s) =>
+        {
+            s.CreateObject("LoadingUzsklanda").AddComponent<Image>();
+            s.CreateObject("LoadingText").AddComponent<Text>();
+            s.CreateObject("LoadingBarTrack").AddComponent<Image>();
+            s.CreateObject("LoadingBar").AddComponent<Image>().type = ImageType.Filled;
+        }, qualityTested: false);
+        f.engine.RegisterScene(0, "menu", _ => { });
+        var bar = f.scene.Find("LoadingBar")!.GetComponent<Image>()!;
+        var atTrialStart = new List<float>();
+        f.engine.quality.changed += _ => atTrialStart.Add(bar.fillAmount);
+        f.engine.Frame(1f / fps);
+        var last = 0f;
+        while (f.engine.activeScene!.buildIndex != 0)
+        {
+            Assert.True(bar.enabled, "the bar shows with the overlay");
+            Assert.True(bar.fillAmount >= last, $"the bar went back from {last} to {bar.fillAmount}");
+            last = bar.fillAmount;
+            f.engine.Frame(1f / fps);
+        }
+        Assert.Equal(trials, atTrialStart.Count);
+        for (var i = 0; i < trials; i++)
+        {
+            Assert.Equal(i / 3f, atTrialStart[i], 2);
+        }
+        // The last sample of the last trial fills it.
+        Assert.Equal(1f, last, 2);
     }
 }
