@@ -20,6 +20,18 @@ public sealed class CarefulPlayer
     private const float Arrive = 0.22f;
     private const float MemorySeconds = 2.5f;
 
+    // The cue's peak when a ghost is some six units off: what a player comes to read as "close".
+    private const float CloseCue = 0.72f;
+
+    // The cue's peak when the nearest ghost is some ten units off: far enough to walk on.
+    private const float FarCue = 0.5f;
+
+    // The longest it stays in cover when the beat never weakens.
+    private const float MaxHide = 75f;
+
+    // Half the corridor's width less the body's: beyond it the player stands in an opening of the wall.
+    private const float CorridorHalfWidth = 1.2f;
+
     private readonly Scene _scene;
     private readonly List<RunDoor> _doors;
     private readonly Body _body;
@@ -29,6 +41,11 @@ public sealed class CarefulPlayer
     private readonly Dictionary<EnemyManager, Sighting> _seen = new();
     private readonly Dictionary<EnemyManager, (Vector3 at, float time)> _anchor = new();
     private readonly CoverFinder _cover;
+    private readonly Scenes.Gameplay.HidingPlace[] _places;
+    private const float WalkSpeed = 2.2f;
+
+    // What a player guesses of a ghost's pace after seeing a few: a little slower than a walk.
+    private const float GhostSpeedGuess = 1.6f;
     private readonly HashSet<SceneObject> _roomsDone = new();
     private readonly SceneObject? _cameraObject;
     private readonly Camera? _camera;
@@ -41,7 +58,6 @@ public sealed class CarefulPlayer
     private Vector3 _roomFront;
     private int _roomTries;
     private List<SceneObject> _loot = new();
-    private float _scanFrom;
     private float _cueQuietSince = float.NaN;
     private float _cuePeak;
     private float _lastCue;
@@ -60,6 +76,7 @@ public sealed class CarefulPlayer
         _say = say;
         _ghosts = scene.FindObjectsOfType<EnemyManager>();
         _cover = new CoverFinder(scene);
+        _places = scene.FindObjectsOfType<Scenes.Gameplay.HidingPlace>();
         _cameraObject = scene.FindWithTag("MainCamera");
         _camera = _cameraObject?.GetComponent<Camera>();
     }
@@ -68,12 +85,11 @@ public sealed class CarefulPlayer
     {
         Advance,
         Loot,
-        Scan,
         Hide,
         Retreat,
     }
 
-    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving);
+    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving, bool approaching);
 
     /// <summary>Doors may be opened now: not while hiding or backing away.</summary>
     public bool mayOpenDoors => _mode is Mode.Advance or Mode.Loot;
@@ -93,7 +109,7 @@ public sealed class CarefulPlayer
     {
         var p = player.transform.position;
         Look();
-        var cue = _scene.engine.screenEffects.edgeDarkening;
+        var cue = CueLevel(_scene.engine.screenEffects.edgeDarkening);
         TrackCue(cue);
         var threat = NearestThreat(p);
 
@@ -101,9 +117,6 @@ public sealed class CarefulPlayer
         {
             case Mode.Hide:
                 Hiding(player, hand, p, cue, threat, dt);
-                return;
-            case Mode.Scan:
-                Scanning(player, hand, p, cue, threat, dt);
                 return;
         }
 
@@ -140,14 +153,16 @@ public sealed class CarefulPlayer
                 }
             }
         }
-        else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f)
+        else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f && p.X > _hurryUntilX && !JustThroughADoor(p))
         {
-            if (cue > 0.25f || _mode == Mode.Loot)
+            // The cue tells how near, not where: close by, take the cover at hand; further off, hurry on.
+            if (cue >= CloseCue && HidingPlaceFor(p, null, 6f) is not null && TakeCover(p, player, null, "the heart races and nothing in sight"))
             {
-                _say("the edges darken; looking round");
-                _scanFrom = Body.YawOf(player);
-                Enter(Mode.Scan);
                 return;
+            }
+            if (_mode == Mode.Loot)
+            {
+                Done("the heart beats; leaving the room for the next door");
             }
             _hurryUntilX = NextDoorX(p.X);
         }
@@ -171,6 +186,22 @@ public sealed class CarefulPlayer
         _mode = m;
         _modeSince = Now;
         _progressAt = float.NegativeInfinity;
+    }
+
+    /// <summary>The cue's strength: the darkening pulses with the beat, so its peak over the last beat.</summary>
+    private float CueLevel(float cue)
+    {
+        _cueSamples.Enqueue((Now, cue));
+        while (_cueSamples.Count > 0 && _cueSamples.Peek().time < Now - 1.6f)
+        {
+            _cueSamples.Dequeue();
+        }
+        var level = 0f;
+        foreach (var (_, v) in _cueSamples)
+        {
+            level = MathF.Max(level, v);
+        }
+        return level;
     }
 
     private void TrackCue(float cue)
@@ -207,8 +238,16 @@ public sealed class CarefulPlayer
             var caged = GhostSight.ThroughBars(_scene.physics, _camera.transform.position, at + new Vector3(0f, GhostSight.TargetHeight, 0f));
             // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
             var moving = false;
-            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f)
+            var me = _camera.transform.position;
+            var approaching = false;
+            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f && Flat(before.position, at) > 1f)
             {
+                // A jump, not a walk: the house put it somewhere new.
+                _anchor[g] = (at, Now);
+            }
+            else if (_seen.TryGetValue(g, out before) && Now - before.time < 0.5f)
+            {
+                approaching = Flat(me, at) < Flat(me, before.position) - 1e-3f || (before.approaching && Flat(me, at) <= Flat(me, before.position));
                 var (from, since) = _anchor[g];
                 if (Flat(from, at) > 0.35f)
                 {
@@ -224,7 +263,7 @@ public sealed class CarefulPlayer
             {
                 _anchor[g] = (at, Now);
             }
-            _seen[g] = new Sighting(at, Now, caged, moving);
+            _seen[g] = new Sighting(at, Now, caged, moving, approaching);
         }
     }
 
@@ -235,7 +274,7 @@ public sealed class CarefulPlayer
         var bestD = ThreatRange;
         foreach (var s in _seen.Values)
         {
-            if (Now - s.time > MemorySeconds || s.caged)
+            if (Now - s.time > MemorySeconds)
             {
                 continue;
             }
@@ -258,12 +297,27 @@ public sealed class CarefulPlayer
     {
         foreach (var s in _seen.Values)
         {
-            if (Now - s.time <= lately && !s.caged && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
+            if (Now - s.time <= lately && s.moving && s.approaching && Vector3.Distance(new Vector3(s.position.X, p.Y, s.position.Z), p) < within)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The heart beats as a door is passed: the ghosts that follow are put behind the bars of the line's start.
+    /// A player soon learns that this beat means "behind you", not "ahead".
+    /// </summary>
+    private bool JustThroughADoor(Vector3 p)
+    {
+        var behind = PreviousDoorX(p.X);
+        if (behind != _lastDoorX)
+        {
+            _lastDoorX = behind;
+            _throughAt = Now;
+        }
+        return Now - _throughAt < 5f || p.X - behind < 6f && float.IsNaN(_cueQuietSince) && Now - _throughAt < 12f;
     }
 
     private float PreviousDoorX(float x) => _doors.LastOrDefault(d => d.center.X < x - 0.2f)?.center.X ?? x - 12f;
@@ -277,6 +331,18 @@ public sealed class CarefulPlayer
     /// <summary>Finds cover on this side of the threat and sets off for it; false when there is none.</summary>
     private bool TakeCover(Vector3 p, SceneObject player, Vector3? threat, string why)
     {
+        if (HidingPlaceFor(p, threat) is { } place)
+        {
+            _way = [place.mouth, place.gap, place.inside];
+            _wayAt = 0;
+            _coverCrouch = false;
+            hides++;
+            _cuePeak = _lastCue;
+            _say($"{why}; hiding behind the wardrobe at ({place.inside.X:0.0}, {place.inside.Z:0.0})");
+            _hideLevels.Clear();
+            Enter(Mode.Hide);
+            return true;
+        }
         var min = new Vector2(p.X - 9f, -9f);
         var max = new Vector2(p.X + 9f, 9f);
         foreach (var c in _cover.Find(p, min, max, p.Y))
@@ -295,10 +361,46 @@ public sealed class CarefulPlayer
             hides++;
             _cuePeak = _lastCue;
             _say($"{why}; hiding at ({c.spot.X:0.0}, {c.spot.Z:0.0})");
+            _hideLevels.Clear();
             Enter(Mode.Hide);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The nearest gap beside a wardrobe the player can see or remembers on this stretch of the house, that it
+    /// reaches before a ghost it saw could.
+    /// </summary>
+    private Scenes.Gameplay.HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat, float within = 16f)
+    {
+        Scenes.Gameplay.HidingPlace? best = null;
+        var bestD = within;
+        var behind = PreviousDoorX(p.X);
+        foreach (var h in _places)
+        {
+            if (h.mouth.X < behind && Flat(p, h.mouth) > 4f)
+            {
+                continue;
+            }
+            var d = Flat(p, h.mouth) + Flat(h.mouth, h.gap) + Flat(h.gap, h.inside);
+            if (d >= bestD)
+            {
+                continue;
+            }
+            if (threat is { } t)
+            {
+                var mine = Flat(p, h.mouth) / WalkSpeed;
+                var theirs = Flat(t, h.mouth) / GhostSpeedGuess;
+                if (theirs < mine + 1f || !WayAvoids([h.mouth, h.gap], t, p))
+                {
+                    continue;
+                }
+            }
+            best = h;
+            bestD = d;
+        }
+        return best;
     }
 
     /// <summary>The way keeps out of the ghost's reach and does not end beyond it.</summary>
@@ -336,12 +438,35 @@ public sealed class CarefulPlayer
         var mouth = _way.Count >= 2 ? _way[Math.Max(0, _way.Count - 6)] : p + new Vector3(-1f, 0f, 0f);
         _body.Look(_scene, player, hand, Body.YawTo(p, mouth), EyeTilt, dt);
         var waited = Now - _modeSince;
-        var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1.5f;
-        var fading = cue < _cuePeak * 0.55f && !SeenNear(p, 6f, 1.5f);
-        if (waited > 4f && (quiet || fading) || waited > 45f)
+        _cuePeak = MathF.Max(_cuePeak, cue);
+        var quiet = !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 1f;
+        if (cue <= FarCue && !SeenNear(p, 4f, 1f))
         {
-            _say(waited > 45f ? "waited long enough; going on" : "the cue fades; going on");
+            _fadingSince = float.IsNaN(_fadingSince) ? Now : _fadingSince;
+        }
+        else
+        {
+            _fadingSince = float.NaN;
+        }
+        var fading = !float.IsNaN(_fadingSince) && Now - _fadingSince > 1.5f;
+        // A ghost that stood at the gap and now walks off: the beat weakens from where it held. That is the moment.
+        _hideLevels.Enqueue((Now, cue));
+        while (_hideLevels.Peek().time < Now - 4f)
+        {
+            _hideLevels.Dequeue();
+        }
+        var held = _hideLevels.Max(static l => l.value);
+        var leaving = waited > 4f && held >= CloseCue && cue < held - 0.14f && !SeenNear(p, 4f, 1f);
+        if (leaving)
+        {
+            _say("the beat weakens: it walks off; slipping out");
+            fading = true;
+        }
+        if (waited > 3f && (quiet || fading) || waited > MaxHide)
+        {
+            _say(waited > MaxHide ? "waited long enough; going on" : "the cue fades; going on");
             _hurryUntilX = NextDoorX(p.X);
+            _exit = Enumerable.Reverse(_way).Skip(1).ToList();
             Enter(Mode.Advance);
         }
     }
@@ -357,30 +482,6 @@ public sealed class CarefulPlayer
         _postureAt = Now;
         _say(crouched ? "crouching behind cover" : "standing up");
         hand.Tap(Key.C);
-    }
-
-    private void Scanning(SceneObject player, VirtualHand hand, Vector3 p, float cue, Sighting? threat, float dt)
-    {
-        hand.Hold(Key.W, false);
-        ReleaseSideKeys(hand);
-        var t = Now - _modeSince;
-        if (threat is not null && t > 0.2f)
-        {
-            Enter(_room is not null && _mode == Mode.Loot ? Mode.Loot : Mode.Advance);
-            _mode = Mode.Advance;
-            return;
-        }
-        _body.Look(_scene, player, hand, _scanFrom + MathF.Min(t, 2f) * 180f, EyeTilt, dt, 0.6f);
-        if (t > 2.2f)
-        {
-            if (cue > 0.35f && TakeCover(p, player, null, "the cue grows and nothing in sight"))
-            {
-                return;
-            }
-            _roomsDone.Add(_room ?? player);
-            _hurryUntilX = NextDoorX(p.X);
-            Enter(Mode.Advance);
-        }
     }
 
     /// <summary>
@@ -434,11 +535,11 @@ public sealed class CarefulPlayer
             }
             if (_exit.Count > 0)
             {
-                WalkToward(player, hand, p, new Vector3(_exit[0].X, p.Y, _exit[0].Z), dt, 30f);
+                WalkToward(player, hand, p, new Vector3(_exit[0].X, p.Y, _exit[0].Z), dt, 10f);
                 return;
             }
         }
-        if (p.X > _hurryUntilX && FindRoomToLoot(p) is { } door)
+        if (p.X > _hurryUntilX && !float.IsNaN(_cueQuietSince) && Now - _cueQuietSince > 2f && FindRoomToLoot(p) is { } door)
         {
             StartLooting(door, p);
             Looting(player, hand, p, dt);
@@ -446,6 +547,12 @@ public sealed class CarefulPlayer
         }
         var next = NextDoor(p.X);
         var lineZ = next?.center.Z ?? 0f;
+        if (MathF.Abs(p.Z - lineZ) > CorridorHalfWidth)
+        {
+            // Out of the corridor (a mouth, a gap): straight back into it before walking on.
+            WalkToward(player, hand, p, new Vector3(p.X + 0.2f, p.Y, lineZ), dt, 10f);
+            return;
+        }
         var aim = new Vector3(p.X + 3f, p.Y, lineZ);
         WalkToward(player, hand, p, aim, dt);
     }
@@ -456,7 +563,9 @@ public sealed class CarefulPlayer
         foreach (var d in _scene.FindObjectsOfType<Door>())
         {
             var o = d.sceneObject;
-            if (!o.name.StartsWith("DurysKambarys", StringComparison.Ordinal) || _roomsDone.Contains(o))
+            // A coloured door wants a key and may shut behind the player: a careful one leaves it be.
+            if (!o.name.StartsWith("DurysKambarys", StringComparison.Ordinal) || _roomsDone.Contains(o)
+                || d.requiresBlueKey || d.requiresGreenKey || d.requiresRedKey)
             {
                 continue;
             }
@@ -507,6 +616,11 @@ public sealed class CarefulPlayer
     private float _postureAt = float.NegativeInfinity;
     private List<Vector3> _exit = new();
     private Vector3 _doorway;
+    private float _fadingSince = float.NaN;
+    private readonly Queue<(float time, float value)> _hideLevels = new();
+    private float _lastDoorX = float.NaN;
+    private float _throughAt = float.NegativeInfinity;
+    private readonly Queue<(float time, float value)> _cueSamples = new();
     private float _stageSince;
 
     private void Looting(SceneObject player, VirtualHand hand, Vector3 p, float dt)
@@ -595,6 +709,9 @@ public sealed class CarefulPlayer
         if (_room is not null && _lootStage >= 1)
         {
             var c = _doorway;
+            // Keep clear of the panel that stands open at one side of the doorway.
+            var panel = _room.GetComponent<BoxCollider>()?.bounds.center ?? c;
+            c.X += MathF.Sign(c.X - panel.X) * 0.15f;
             _exit = [new Vector3(c.X, 0f, c.Z + MathF.Sign(c.Z) * 0.8f), new Vector3(c.X, 0f, c.Z), new Vector3(c.X + 0.4f, 0f, MathF.Sign(c.Z) * 0.3f)];
         }
         _lootStage = 0;
@@ -652,14 +769,14 @@ public sealed class CarefulPlayer
         var target = _way[_wayAt];
         for (var k = Math.Min(_way.Count - 1, _wayAt + 8); k > _wayAt; k--)
         {
-            if (Flat(p, _way[k]) < 1.4f)
+            if (Flat(p, _way[k]) < 1.4f && _cover.StraightFits(p, _way[k]))
             {
                 _wayAt = k;
                 target = _way[k];
                 break;
             }
         }
-        WalkToward(player, hand, p, new Vector3(target.X, p.Y, target.Z), dt, precise ? 25f : 45f);
+        WalkToward(player, hand, p, new Vector3(target.X, p.Y, target.Z), dt, precise ? 10f : 45f);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

@@ -140,6 +140,21 @@ public sealed class CoverFinder
         return found;
     }
 
+    /// <summary>The body fits all along the straight line between two points.</summary>
+    public bool StraightFits(Vector3 a, Vector3 b)
+    {
+        var d = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        var steps = Math.Max(1, (int)MathF.Ceiling(d / 0.1f));
+        for (var i = 1; i <= steps; i++)
+        {
+            if (!BodyFits(Vector3.Lerp(a, b, i / (float)steps)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The player's capsule fits here, standing on a floor.</summary>
     public bool BodyFits(Vector3 p)
     {

@@ -298,7 +298,10 @@ public sealed class RunPlayer
         var witness = scene.FindObjectOfType<CaptureWitness>();
         var capture = outcome == RunOutcome.Captured ? witness?.capture : null;
         float? standing = capture is not null && _stoodSince is { } since ? capture.time - since : null;
-        _records.Add(new RunRecord(_runSeed, outcome, trennels, scene.engine.time.timeSinceLevelLoad, capture?.warned ?? false, standing));
+        var record = new RunRecord(_runSeed, outcome, trennels, scene.engine.time.timeSinceLevelLoad, capture?.warned ?? false, standing);
+        _records.Add(record);
+        // One line a run for whoever gathers many sessions' runs (the soak script).
+        scene.engine.log.Log(AutoPlaySummary.RecordLine(record));
     }
 
     /// <summary>Walks to the middle of line 3 and stands there looking down the corridor, until something happens.</summary>

@@ -12,9 +12,9 @@ public class AutoPlayChoicesTests
     public void Run_i_of_a_session_is_laid_out_with_the_seed_plus_i()
     {
         var houses = new List<string>();
-        var two = Play(RunPolicy.Idle, 20, 2, houses: houses);
+        var two = Play(RunPolicy.Idle, 20, 2, difficulty: 3, houses: houses);
         var alone = new List<string>();
-        Play(RunPolicy.Idle, 21, 1, houses: alone);
+        Play(RunPolicy.Idle, 21, 1, difficulty: 3, houses: alone);
 
         Assert.Equal([20, 21], two.run.records.Select(static r => r.seed));
         Assert.Equal(2, houses.Count);

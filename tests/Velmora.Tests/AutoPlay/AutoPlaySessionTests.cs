@@ -41,8 +41,8 @@ public class AutoPlaySessionTests
     [Fact]
     public void One_seed_gives_the_same_session_twice()
     {
-        var a = Play(RunPolicy.Idle, 11, 1);
-        var b = Play(RunPolicy.Idle, 11, 1);
+        var a = Play(RunPolicy.Idle, 11, 1, difficulty: 3);
+        var b = Play(RunPolicy.Idle, 11, 1, difficulty: 3);
 
         Assert.Equal(a.run.records, b.run.records);
         Assert.Equal(a.summary, b.summary);
@@ -53,8 +53,8 @@ public class AutoPlaySessionTests
     {
         var a = new List<string>();
         var b = new List<string>();
-        Play(RunPolicy.Idle, 1, 1, houses: a);
-        Play(RunPolicy.Idle, 2, 1, houses: b);
+        Play(RunPolicy.Idle, 1, 1, difficulty: 3, houses: a);
+        Play(RunPolicy.Idle, 2, 1, difficulty: 3, houses: b);
 
         Assert.NotEqual(a[0], b[0]);
     }
