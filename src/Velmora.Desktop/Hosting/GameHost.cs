@@ -145,7 +145,7 @@ public static class GameHost
     /// The player's options.json beside the preferences; the benchmark, the built-in player and showcases run with
     /// the defaults, so a player's settings never move their figures.
     /// </summary>
-    private static OptionsStore PlayerOptions(LaunchOptions o, DebugLog log, PreferenceStore prefs) =>
+    internal static OptionsStore PlayerOptions(LaunchOptions o, DebugLog log, PreferenceStore prefs) =>
         o.bench || o.autoplay ? OptionsStore.InMemory(log: log) : OptionsStore.Open(Path.Combine(DesktopPaths.ConfigFolderFor(prefs), OptionsStore.FileName), log);
 
     /// <summary>The photosensitivity notice comes once, before the menu of a player's own launch.</summary>

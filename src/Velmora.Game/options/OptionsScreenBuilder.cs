@@ -57,6 +57,11 @@ public static class OptionsScreenBuilder
         }
         KeepDarkModeTogglesTogether(scene);
         scene.FindIncludingInactive("ButtonCrouch")?.AddComponent<HoldCrouchButton>();
+        if (scene.FindIncludingInactive("Internal") is { } internalObject && scene.FindIncludingInactive("ButtonOpenKey") is not null)
+        {
+            internalObject.AddComponent<BoundKeyHints>();
+        }
+        ShowSensitivityValue(scene);
         canvas.enabled = false;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
         return screen;
@@ -206,6 +211,22 @@ public static class OptionsScreenBuilder
         }
         a.onValueChanged.AddListener(on => b.SetIsOnWithoutNotify(on));
         b.onValueChanged.AddListener(on => a.SetIsOnWithoutNotify(on));
+    }
+
+    /// <summary>The pause's sensitivity dialog gets the slider's value beside the slider.</summary>
+    private static void ShowSensitivityValue(Scene scene)
+    {
+        if (scene.FindIncludingInactive("DialogSensitivity")?.GetComponent<Image>() is not { } panel
+            || scene.FindIncludingInactive("SliderSensitivity")?.GetComponent<Slider>() is not { } slider)
+        {
+            return;
+        }
+        var label = UIBuilder.CreateText(panel.transform, "SensitivityValueText", string.Empty, Mid, new Vector2(262f, 20f), new Vector2(70f, 40f), 24, TextAnchor.MiddleCenter, Pale);
+        label.sceneObject.AddComponent<SliderValueLabel>().slider = slider;
+        var companion = panel.sceneObject.AddComponent<DialogCompanion>();
+        companion.leader = panel;
+        companion.followers.Add(label);
+        companion.Sync();
     }
 
     private static void AddOpener(Transform row, DialogCompanion companion, string name, string key, Vector2 anchor, Action open)
