@@ -9,7 +9,8 @@ namespace Velmora.Desktop.Fixtures;
 public sealed class SaveChurn : Component
 {
     public const string Scene = "save-churn";
-    public const string CounterKey = "gloamVex_churn";
+    // Keys of the fixture's own, outside the game's key table.
+    public const string CounterKey = "churn";
 
     public static void Build(Scene scene) => scene.CreateObject("SaveChurn").AddComponent<SaveChurn>();
 
@@ -17,8 +18,8 @@ public sealed class SaveChurn : Component
     {
         var n = Prefs.GetInt(CounterKey) + 1;
         Prefs.SetInt(CounterKey, n);
-        Prefs.SetString("gloamVex_churnText", new string((char)('a' + (n % 26)), n % 20000));
-        Prefs.SetFloat("gloamVex_churnFloat", n * 0.25f);
+        Prefs.SetString("churnText", new string((char)('a' + (n % 26)), n % 20000));
+        Prefs.SetFloat("churnFloat", n * 0.25f);
         Prefs.Save();
     }
 }

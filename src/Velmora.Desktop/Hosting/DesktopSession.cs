@@ -28,11 +28,14 @@ public sealed class DesktopSession : IDisposable
 
     public IAudioBackend audio { get; }
 
+    /// <summary>Where the game's fonts are, beside the executable.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     /// <summary>Makes a session in the open window; with <paramref name="sound"/> false the silent backend plays.</summary>
-    public static DesktopSession Create(DebugLog log, PreferenceStore prefs, int seed, bool sound = true)
+    public static DesktopSession Create(DebugLog log, PreferenceStore prefs, int seed, bool sound = true, FontLoad? fonts = null)
     {
-        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        var renderer = new RaylibRenderer(fonts, log);
+        var library = (fonts ?? FontLoad.Start(FontFolder)).Finish(log);
+        var renderer = new RaylibRenderer(library, log);
         var audio = sound ? RaylibAudioBackend.Open(log) : new SilentAudioBackend();
         // The screen is the window: the render-size rule works from its size, not the monitor's.
         var ww = Raylib.GetRenderWidth();
@@ -54,8 +57,8 @@ public sealed class DesktopSession : IDisposable
         });
         screen = engine.screen;
         renderer.Bind(engine);
-        engine.textMeasurer = new RaylibTextMeasurer(fonts);
-        return new DesktopSession(engine, renderer, fonts, audio);
+        engine.textMeasurer = new RaylibTextMeasurer(library);
+        return new DesktopSession(engine, renderer, library, audio);
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public static class DesktopWindow
         {
             return "DISPLAY is not set";
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(Text.FontLoad.quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())

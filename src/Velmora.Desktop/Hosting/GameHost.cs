@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Velmora.Data;
+using Velmora.Desktop.Text;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Scenes;
@@ -104,6 +105,8 @@ public static class GameHost
 
     private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
     {
+        // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
+        var fonts = FontLoad.Start(DesktopSession.FontFolder);
         var why = DesktopWindow.Open();
         if (why is not null)
         {
@@ -112,7 +115,7 @@ public static class GameHost
         }
         try
         {
-            using var session = DesktopSession.Create(log, prefs, seed);
+            using var session = DesktopSession.Create(log, prefs, seed, fonts: fonts);
             var engine = session.engine;
             var options = PlayerOptions(o, log, prefs);
             options.Register(engine);
@@ -142,7 +145,7 @@ public static class GameHost
     /// The player's options.json beside the preferences; the benchmark, the built-in player and showcases run with
     /// the defaults, so a player's settings never move their figures.
     /// </summary>
-    private static OptionsStore PlayerOptions(LaunchOptions o, DebugLog log, PreferenceStore prefs) =>
+    internal static OptionsStore PlayerOptions(LaunchOptions o, DebugLog log, PreferenceStore prefs) =>
         o.bench || o.autoplay ? OptionsStore.InMemory(log: log) : OptionsStore.Open(Path.Combine(DesktopPaths.ConfigFolderFor(prefs), OptionsStore.FileName), log);
 
     /// <summary>The photosensitivity notice comes once, before the menu of a player's own launch.</summary>

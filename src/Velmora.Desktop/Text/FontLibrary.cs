@@ -34,33 +34,37 @@ public sealed class FontLibrary : IDisposable
     public bool hasGameFonts => _fonts[Sans] is not null;
 
     /// <summary>Loads the fonts from <paramref name="folder"/>; missing files fall back to Raylib's own font.</summary>
-    public static FontLibrary Load(string folder, DebugLog log)
+    public static FontLibrary Load(string folder, DebugLog log) => FontLoad.Start(folder).Finish(log);
+
+    /// <summary>The fonts from atlases drawn by <see cref="Prepare"/>: uploads them, on the window's thread.</summary>
+    internal static unsafe FontLibrary FromPrepared(FontLoad.Prepared?[] prepared, DebugLog log, string folder)
     {
         var lib = new FontLibrary { _default = Raylib.GetFontDefault() };
-        var needed = TextCodepoints.Needed();
         var missing = new List<string>();
         for (var i = 0; i < Files.Length; i++)
         {
-            var path = Path.Combine(folder, Files[i]);
-            if (!File.Exists(path))
+            if (prepared[i] is not { } p)
             {
                 missing.Add(Files[i]);
                 continue;
             }
-            var coverage = FontCoverage.Read(File.ReadAllBytes(path));
-            var wanted = needed.Where(cp => coverage.Contains(cp) && Belongs(i, cp)).ToArray();
-            // Raylib warns about every glyph taller than the base size, which accents and CJK glyphs are.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var font = Raylib.LoadFontEx(path, BaseSize, wanted, wanted.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            var font = new Font
             {
+                BaseSize = BaseSize,
+                GlyphCount = p.count,
+                GlyphPadding = FontLoad.Padding,
+                Glyphs = p.glyphs,
+                Recs = p.recs,
+                Texture = Raylib.LoadTextureFromImage(p.atlas),
+            };
+            Raylib.UnloadImage(p.atlas);
+            if (font.Texture.Id == 0)
+            {
+                Raylib.UnloadFontData(p.glyphs, p.count);
+                Raylib.MemFree(p.recs);
                 missing.Add(Files[i]);
                 continue;
             }
-            var tex = font.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            font.Texture = tex;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             lib._fonts[i] = new LoadedFont(font);
         }
@@ -69,6 +73,46 @@ public sealed class FontLibrary : IDisposable
             log.LogWarning($"Fonts: {string.Join(", ", missing)} not found in {folder}; using the built-in font there.");
         }
         return lib;
+    }
+
+    /// <summary>
+    /// Reads the font files and draws each one's glyphs into an atlas with its smaller levels, without the window:
+    /// the slow part of loading, run beside the window's opening.
+    /// </summary>
+    internal static unsafe FontLoad.Prepared?[] Prepare(string folder)
+    {
+        var needed = TextCodepoints.Needed();
+        var prepared = new FontLoad.Prepared?[Files.Length];
+        Parallel.For(0, Files.Length, i =>
+        {
+            var path = Path.Combine(folder, Files[i]);
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            var bytes = File.ReadAllBytes(path);
+            var coverage = FontCoverage.Read(bytes);
+            var wanted = needed.Where(cp => coverage.Contains(cp) && Belongs(i, cp)).ToArray();
+            if (wanted.Length == 0)
+            {
+                return;
+            }
+            fixed (byte* data = bytes)
+            fixed (int* cps = wanted)
+            {
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, wanted.Length, FontType.Default);
+                if (glyphs is null)
+                {
+                    return;
+                }
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, wanted.Length, BaseSize, FontLoad.Padding, 0);
+                // The smaller levels are made here too, rather than by the device once the window is open.
+                Raylib.ImageMipmaps(&atlas);
+                prepared[i] = new FontLoad.Prepared(glyphs, recs, wanted.Length, atlas);
+            }
+        });
+        return prepared;
     }
 
     private static bool Belongs(int font, int cp) => font switch

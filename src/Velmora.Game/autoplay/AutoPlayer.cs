@@ -1,3 +1,4 @@
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Scenes;
 
@@ -60,10 +61,10 @@ public sealed class AutoPlayer
     {
         engine.RegisterScene(SceneCatalog.Gameplay, "Gameplay", scene =>
         {
-            if (engine.prefs.GetInt("gloamVex_QualityTested", 0) == 1)
+            if (engine.prefs.Get(PreferenceKeys.QualityTested) == 1)
             {
                 engine.random.Reseed(_options.seed + runsBuilt);
-                difficultyPlayed = engine.prefs.GetInt("gloamVex_difficulty", 0);
+                difficultyPlayed = engine.prefs.Get(PreferenceKeys.Difficulty);
                 runsBuilt++;
             }
             GameplaySceneBuilder.Build(scene);

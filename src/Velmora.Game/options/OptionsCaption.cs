@@ -16,7 +16,7 @@ public sealed class OptionsCaption : Component
 
     private void Refresh()
     {
-        var code = Prefs.GetString("gloamVex_language");
+        var code = Prefs.Get(PreferenceKeys.Language);
         if (code == _applied)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Data;
 using Velmora.Platform.Input;
 
 namespace Velmora;
@@ -8,7 +9,6 @@ public sealed partial class OptionsScreen
 {
     public const float SensitivityMin = 0.05f;
     public const float SensitivityMax = 1.5f;
-    public const string SensitivityKey = "gloamVex_sensitivity";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -106,7 +106,7 @@ public sealed partial class OptionsScreen
         Changed();
     }
 
-    private float Sensitivity() => Prefs.GetFloat(SensitivityKey, MouseLook.DefaultSensitivity);
+    private float Sensitivity() => Prefs.Get(PreferenceKeys.Sensitivity);
 
     private void StepSensitivity(int direction)
     {
@@ -118,7 +118,7 @@ public sealed partial class OptionsScreen
         }
         else
         {
-            Prefs.SetFloat(SensitivityKey, v);
+            Prefs.Set(PreferenceKeys.Sensitivity, v);
         }
     }
 
@@ -217,7 +217,7 @@ public sealed partial class OptionsScreen
         }
         else
         {
-            Prefs.SetFloat(SensitivityKey, v);
+            Prefs.Set(PreferenceKeys.Sensitivity, v);
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class OptionsScreen : Component
 
     private GameOptions Options => GameOptions.Of(engine);
 
-    private string Suffix => LanguageCodes.SuffixFor(Prefs.GetString("gloamVex_language")) ?? "_EN";
+    private string Suffix => LanguageCodes.SuffixFor(Prefs.Get(PreferenceKeys.Language)) ?? "_EN";
 
     private string T(string key) => OptionsTexts.Get(key, Suffix);
 

@@ -63,7 +63,7 @@ public sealed class PhotosensitivityNotice : Component
 
     private void Refresh()
     {
-        var suffix = LanguageCodes.SuffixFor(Prefs.GetString("gloamVex_language")) ?? "_EN";
+        var suffix = LanguageCodes.SuffixFor(Prefs.Get(PreferenceKeys.Language)) ?? "_EN";
         string T(string key) => OptionsTexts.Get(key, suffix);
         title!.text = T("notice.title");
         body!.text = T("notice.body");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Animation;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 using Velmora.Scenes.Gameplay;
@@ -13,7 +14,7 @@ public static class GameplaySceneBuilder
     {
         // The level chooses the house's content once, here; the run itself never reads it again. The plan draws from
         // a fork of the game's generator, so the items and the safe code fall as they would without it.
-        var plan = RunPlan.Draw(scene.engine.prefs.GetInt("gloamVex_difficulty", 0), scene.engine.random.Fork());
+        var plan = RunPlan.Draw(scene.engine.prefs.Get(PreferenceKeys.Difficulty), scene.engine.random.Fork());
         var materials = new HouseMaterials();
         var kit = new HouseKit(scene, materials);
 

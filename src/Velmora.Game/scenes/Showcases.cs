@@ -43,6 +43,31 @@ public static class Showcases
             s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
             s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
         });
+        // A front ghost in its cell, seen ahead through the bars the moment the player comes through a door.
+        add("threat-ahead", s =>
+        {
+            GameplaySceneBuilder.Build(s);
+            var plan = PlanOf(s);
+            var line = Enumerable.Range(RunPlan.FirstThreatLine, HouseLayout.LastDoorLine).First(l => plan.FarSide(l) != 0);
+            Place(s, "Player", new Vector3(HouseLayout.LineStart(line) + 1.2f, 1.0f, -plan.FarSide(line) * 0.6f), 90f - plan.FarSide(line) * 12f);
+            Place(s, "enemyPriekis1", plan.CellPoint(line), 270f);
+        });
+        // From inside a hiding place's gap: the ghost stands in the corridor, out of reach.
+        add("threat-hiding", s =>
+        {
+            GameplaySceneBuilder.Build(s);
+            var hide = s.FindObjectsOfType<HidingPlace>().First(h => h.name == "Line4_Hide");
+            var side = MathF.Sign(hide.inside.Z);
+            Place(s, "Player", hide.gap + new Vector3(0f, 1.0f, side * 0.1f), side > 0 ? 180f : 0f);
+            Place(s, "enemyDesne", new Vector3(hide.mouth.X - 0.5f, 0f, side * 0.7f), side > 0 ? 0f : 180f);
+        });
+        // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest.
+        var beat = HouseLayout.LineStart(4);
+        add("threat-heartbeat", s =>
+        {
+            At(s, new Vector3(beat + 6.2f, 1.0f, 0f), 270f);
+            s.Find("enemyDesne")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(new Vector3(beat + 3.6f, 0f, 0.2f));
+        });
         add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
         foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
         {
@@ -55,6 +80,15 @@ public static class Showcases
         }
         var cellar = EnemyBuilder.CellarCentre;
         add("ghost", s => At(s, cellar + new Vector3(-1.4f, 1.0f, -2.2f), 0f));
+    }
+
+    private static RunPlan PlanOf(Scene scene) => scene.FindWithTag("Internal")!.GetComponent<HouseRules>()!.plan!;
+
+    private static void Place(Scene scene, string name, Vector3 position, float yaw)
+    {
+        var o = scene.Find(name)!.transform;
+        o.position = position;
+        o.rotation = MathUtil.Euler(0f, yaw, 0f);
     }
 
     private static void At(Scene scene, Vector3 position, float yaw)

@@ -355,6 +355,26 @@ public sealed class OptionsScreenTests
         Assert.Equal(0.55f, f.Ui<Velmora.Platform.Rendering.Light>("Directional Light").intensity);
     }
 
+    [Fact]
+    public void The_sensitivity_dialog_shows_its_value_and_the_buttons_show_the_bound_keys()
+    {
+        var f = new GameplayFixture();
+        OptionsScreenBuilder.Build(f.scene);
+        f.engine.services.Register<IKeyNames>(new LayoutNames(new() { [Key.Q] = "a" }));
+        Assert.True(GameOptions.Of(f.engine).TryBind("act", Key.Q, out _));
+        f.Frame();
+        Assert.False(f.Ui<Text>("SensitivityValueText").enabled);
+
+        f.hud.OnClickSensitivity();
+        f.Ui<Slider>("SliderSensitivity").value = 0.8f;
+        f.Frame();
+
+        Assert.True(f.Ui<Text>("SensitivityValueText").enabled);
+        Assert.Equal("0.80", f.Ui<Text>("SensitivityValueText").text);
+        Assert.Equal("A", f.Ui<Text>("ButtonOpenKey").text);
+        Assert.Equal("C", f.Ui<Text>("ButtonCrouchKey").text);
+    }
+
     private static void Tap(GameplayFixture f, Key k)
     {
         f.input.Hold(k);

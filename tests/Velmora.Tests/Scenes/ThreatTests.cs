@@ -295,6 +295,67 @@ public sealed class ThreatTests
         Assert.True(MathF.Abs(at.X - place.inside.X) < 0.3f && MathF.Abs(at.Z - place.inside.Z) < 0.3f, $"stopped at {at}, not at {place.inside}");
     }
 
+    [Theory]
+    [InlineData("medium, seed 4", 4, 2)]
+    [InlineData("hard, seed 6", 6, 3)]
+    public void A_player_hidden_from_a_woken_ghost_slips_out_when_it_gives_up_and_shakes_it_at_the_next_door(string run, int seed, int difficulty)
+    {
+        var (engine, scene, plan) = Load(seed, difficulty);
+        var line = plan.ThreatLines.First();
+        var player = scene.FindWithTag("Player")!;
+        var pm = player.GetComponent<PlayerManager>()!;
+        var look = player.GetComponent<FirstPersonController>()!.m_MouseLook;
+        var ghost = scene.FindWithTag("enemyPriekis" + (plan.ThreatOn(line) + 1).ToString(CultureInfo.InvariantCulture))!.GetComponent<EnemyManager>()!;
+        var place = scene.FindObjectsOfType<HidingPlace>().Single(p => p.name == "Line" + line.ToString(CultureInfo.InvariantCulture) + "_Hide");
+        var side = MathF.Sign(place.inside.Z);
+        engine.Frame(HouseFixture.Dt);
+        player.transform.position = new Vector3(HouseLayout.DoorX(line - 1) - 1.5f, 1.0f, 0f);
+        engine.Frame(HouseFixture.Dt);
+        WalkTo(engine, player, HouseLayout.LineStart(line) + 0.5f);
+        Assert.False(ghost.isGameOover, $"{run}: the ghost of line {line} did not wake");
+
+        void Walk(float yaw, Func<Vector3, bool> until)
+        {
+            player.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
+            look.m_CharacterTargetRot = player.transform.localRotation;
+            engine.input.SetKey(Key.W, true);
+            for (var i = 0; i < 60 * 8 && !until(player.transform.position) && !Failed(scene); i++)
+            {
+                engine.Frame(HouseFixture.Dt);
+            }
+            engine.input.SetKey(Key.W, false);
+        }
+
+        // Into the hiding place the way a player goes: along the wall to the gap, in, and along the pocket.
+        Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.mouth.Z) - 0.05f);
+        Walk(90f, p => p.X >= place.mouth.X);
+        Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.gap.Z));
+        Walk(-90f, p => p.X <= place.inside.X + 0.05f);
+
+        // Wait for the ghost to come, stand outside, give up and turn away.
+        var closest = float.MaxValue;
+        var gaveUp = false;
+        for (var i = 0; i < 60 * 40 && !gaveUp && !Failed(scene); i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            var d = Vector3.Distance(ghost.transform.position, player.transform.position);
+            closest = MathF.Min(closest, d);
+            gaveUp = closest < 3f && d > closest + 0.8f;
+        }
+        Assert.False(Failed(scene), $"{run}: caught in the hiding place");
+        Assert.True(gaveUp, $"{run}: the ghost never came and gave up (closest {closest:F1})");
+
+        // Out and on to the door.
+        var doors = pm.trennelsCompleted;
+        Walk(90f, p => p.X >= place.gap.X);
+        Walk(side > 0 ? 180f : 0f, p => MathF.Abs(p.Z) <= 0.3f);
+        Walk(90f, p => pm.trennelsCompleted > doors);
+
+        Assert.False(Failed(scene), $"{run}: caught slipping out");
+        Assert.True(pm.trennelsCompleted > doors, $"{run}: never reached the door");
+        Assert.True(ghost.isGameOover, $"{run}: the door did not send the ghost home");
+    }
+
     public static TheoryData<string, int, int, int> Captures => new()
     {
         // run, seed, level, where the player stops: the middle of line 3, or a few steps into the first woken line

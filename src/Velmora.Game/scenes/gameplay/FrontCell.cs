@@ -18,6 +18,8 @@ public static class FrontCell
     public static void Build(HouseKit kit, string name, float x0, int side, float depth, Material wall, Material floor)
     {
         var m = kit.materials;
+        // Soot-dark inside, so a pale ghost stands out behind the bars.
+        wall = m.Flat("CellSoot", new Color(0.07f, 0.065f, 0.07f));
         (float Min, float Max) Z(float a, float b) => (MathF.Min(side * a, side * b), MathF.Max(side * a, side * b));
         void Piece(string part, float xa, float xb, float da, float db)
         {
