@@ -12,6 +12,7 @@ public sealed class DisplayOptions
     private string? _mode;
     private bool? _vsync;
     private int _targetFps = -1;
+    private (int width, int height) _windowedSize = (DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight);
 
     /// <param name="fixedStep">A screenshot run advances by a fixed step and draws as fast as it can.</param>
     public DisplayOptions(bool fixedStep) => _fixedStep = fixedStep;
@@ -69,10 +70,15 @@ public sealed class DisplayOptions
         }
     }
 
-    private static void SetMode(string mode)
+    private void SetMode(string mode)
     {
         var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var full = Raylib.IsWindowFullscreen();
+        if (mode != "windowed" && !full && !borderless)
+        {
+            // Coming back from full screen, the player gets the window they had, not the starting size.
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         if (mode != "fullscreen" && full)
         {
             Raylib.ToggleFullscreen();
@@ -94,7 +100,7 @@ public sealed class DisplayOptions
         }
         if (mode == "windowed" && (full || borderless))
         {
-            Raylib.SetWindowSize(DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight);
+            Raylib.SetWindowSize(_windowedSize.width, _windowedSize.height);
         }
     }
 }

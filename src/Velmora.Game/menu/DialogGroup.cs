@@ -1,4 +1,5 @@
 using Velmora.Platform.Core;
+using Velmora.Platform.UI;
 
 namespace Velmora;
 
@@ -10,6 +11,9 @@ public sealed class DialogGroup : Component
 {
     public Component? leader;
     public List<Component> followers = new();
+
+    /// <summary>The button that closes the dialog without choosing anything (its close, No or OK button); none for a dialog that must be answered.</summary>
+    public Button? dismiss;
 
     protected override void LateUpdate() => Sync();
 

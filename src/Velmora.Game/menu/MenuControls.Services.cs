@@ -25,13 +25,27 @@ public sealed partial class MenuControls
     internal static readonly (string, string)[] LoginDialog =
         [("SignInDialog", "i"), ("SignInText", "t"), ("SignInNoButton", "bi"), ("SignInYesButton", "bi")];
 
-    public void ShowDialogAge() => Switch(AgeDialog, true);
+    public void ShowDialogAge()
+    {
+        Switch(AgeDialog, true);
+        FocusYearField();
+    }
 
     public void HideDialogAge() => Switch(AgeDialog, false);
 
     public void ShowInvalidYear() => Switch(InvalidYearDialog, true);
 
-    public void HideInvalidYear() => Switch(InvalidYearDialog, false);
+    public void HideInvalidYear()
+    {
+        Switch(InvalidYearDialog, false);
+        if (scene.Find("AgeDialog")!.GetComponent<Velmora.Platform.UI.Image>()!.enabled)
+        {
+            FocusYearField();
+        }
+    }
+
+    /// <summary>A keyboard player types the year at once, without first clicking into the field.</summary>
+    private void FocusYearField() => scene.Find("InputFieldYear")!.GetComponent<Velmora.Platform.UI.InputField>()!.ActivateInputField();
 
     public void ShowDialogEuConsent()
     {

@@ -41,6 +41,29 @@ internal static class MenuKeys
         return false;
     }
 
+    /// <summary>
+    /// Presses the close button of the topmost open dialog, as a click on it would; false when no dialog is open
+    /// or the topmost one must be answered (it has no such button).
+    /// </summary>
+    public static bool DismissTopDialog(Scene scene)
+    {
+        DialogGroup? top = null;
+        foreach (var g in scene.FindObjectsOfType<DialogGroup>())
+        {
+            // Dialogs are drawn in the order they were built, so the last open one is on top.
+            if (g.leader is { enabled: true })
+            {
+                top = g;
+            }
+        }
+        if (top?.dismiss is not { } close)
+        {
+            return false;
+        }
+        close.onClick.Invoke();
+        return true;
+    }
+
     /// <summary>Enter in the age dialog confirms the year, as its Confirm button does.</summary>
     public static void ConfirmYearOnEnter(Scene scene, InputState input, MenuControls controls)
     {

@@ -161,7 +161,12 @@ public sealed partial class MenuManager : Component
             if (!languageDialogActive && !settingsDialogActive && !rateDialogActive && !loginDialogActive && !dialogQuit
                 && !quitDialogActive && !qualityDialogActive && !prizeDialogActive)
             {
-                controls.ShowQuitDialog();
+                // A dialog without an open flag (difficulty, watch-ad, invalid year) is closed first; the quit
+                // question is asked only with none open.
+                if (!MenuKeys.DismissTopDialog(scene))
+                {
+                    controls.ShowQuitDialog();
+                }
             }
             else if (languageDialogActive || prizeDialogActive || quitDialogActive)
             {

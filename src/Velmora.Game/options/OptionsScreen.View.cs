@@ -71,6 +71,7 @@ public sealed partial class OptionsScreen
             {
                 OptionsPage.Calibration => "opt.hintCalibration",
                 OptionsPage.Options => "opt.hint",
+                OptionsPage.Credits => "opt.hintCredits",
                 _ => "opt.hintBack",
             });
         }

@@ -164,13 +164,37 @@ public static class OptionsScreenBuilder
         }
         if (scene.FindIncludingInactive("DialogQuitToMenu")?.GetComponent<Image>() is { } pause)
         {
-            // Below the pause panel, clear of its own buttons.
-            var row = UIBuilder.CreateRect(pause.transform, "PauseOptionsRow", new Vector2(0.5f, 0f), new Vector2(0f, -84f), new Vector2(470f, 60f));
+            // A row of its own along the bottom of the pause panel: the panel grows by the row and lifts its own
+            // bottom-anchored parts by as much, so nothing overlaps and nothing hangs outside the panel.
+            const float rowSpace = 90f;
+            LiftBottomAnchored(pause.transform, rowSpace);
+            pause.rectTransform.sizeDelta += new Vector2(0f, rowSpace);
+            var row = UIBuilder.CreateRect(pause.transform, "PauseOptionsRow", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(470f, 60f));
             var companion = pause.sceneObject.AddComponent<DialogCompanion>();
             companion.leader = pause;
             AddOpener(row.transform, companion, "ButtonPauseOptions", "opt.title", new Vector2(0f, 0.5f), screen.OpenOptions);
             AddOpener(row.transform, companion, "ButtonPauseControls", "opt.controls", new Vector2(1f, 0.5f), screen.OpenControls);
             companion.Sync();
+        }
+    }
+
+    /// <summary>Moves up the parts of a panel that hang from its bottom edge, looking into parts stretched over it.</summary>
+    private static void LiftBottomAnchored(Transform panel, float by)
+    {
+        foreach (var child in panel.children)
+        {
+            if (child.sceneObject.GetComponent<RectTransform>() is not { } rt)
+            {
+                continue;
+            }
+            if (rt.anchorMin.Y == 0f && rt.anchorMax.Y == 0f)
+            {
+                rt.anchoredPosition += new Vector2(0f, by);
+            }
+            else if (rt.anchorMin.Y == 0f && rt.anchorMax.Y == 1f)
+            {
+                LiftBottomAnchored(child, by);
+            }
         }
     }
 

@@ -128,7 +128,7 @@ public sealed class StoredFiles
             return Unreadable(path, what, log, ex.Message);
         }
         var whole = tail.Length > 0 && tail[^1] == (byte)'\n';
-        if (tail.Length == 0 || (whole && (tail.Length == 1 || lineHolds(tail[..^1]))))
+        if (tail.Length == 0 || (whole && (tail.Length == 1 || Holds(lineHolds, tail[..^1]))))
         {
             return new StoredLoad(StoredFileStatus.Ok, true, null, null);
         }
@@ -290,6 +290,18 @@ public sealed class StoredFiles
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The move happened; its durability is the next save's concern.
+        }
+    }
+
+    private static bool Holds(Func<byte[], bool> lineHolds, byte[] line)
+    {
+        try
+        {
+            return lineHolds(line);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
         }
     }
 

@@ -32,7 +32,7 @@ internal static class AgeGateBuilder
         {
             Body(panel, "TextInvalidYear", "Invalid year.", new Vector2(0f, 40f), new Vector2(420f, 80f));
             var ok = Btn(panel, "ButtonInvalidYearCancel", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 64f), Slate, 28);
-            ok.onClick.AddListener(c.HideInvalidYear);
+            Dismisses(ok).onClick.AddListener(c.HideInvalidYear);
             Caption(captions, "ButtonInvalidYearCancelText", "ui.ok");
         });
     }

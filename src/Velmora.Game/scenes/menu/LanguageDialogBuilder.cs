@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Data;
 using Velmora.Platform.Core;
+using Velmora.Platform.Rendering;
 using static Velmora.Scenes.Menu.MenuUi;
 
 namespace Velmora.Scenes.Menu;
@@ -26,7 +27,7 @@ internal static class LanguageDialogBuilder
                 var (code, button, caption) = Velmora.MenuControls.LanguageButtons[i];
                 var x = (i % 3 - 1) * 230f;
                 var y = 60f - (i / 3) * 100f;
-                var b = Btn(panel, button, TextTableData.Get("ui.languageName." + code, "_EN"), Mid, new Vector2(x, y - 30f), new Vector2(210f, 76f), Slate, 28, null, caption);
+                var b = Btn(panel, button, TextTableData.Get("ui.languageName." + code, "_EN"), Mid, new Vector2(x, y - 30f), new Vector2(210f, 76f), Color.white, 28, Ink, caption);
                 b.onClick.AddListener(ops[i]);
             }
         });

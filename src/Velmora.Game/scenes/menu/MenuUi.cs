@@ -18,6 +18,9 @@ internal static class MenuUi
     public static readonly Color Gold = new(0.85f, 0.66f, 0.25f, 1f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
+    /// <summary>Tag of the button that closes its dialog without choosing anything; the back key presses it.</summary>
+    public const string DismissTag = "DialogDismiss";
+
     /// <summary>
     /// A dialog: a full-screen shade and a centred panel named <paramref name="panelName"/>. The components the
     /// dialog operations switch start off; everything else under the panel follows the panel image.
@@ -57,6 +60,8 @@ internal static class MenuUi
             }
         }
         Group(panel, followers);
+        panel.sceneObject.GetComponent<Velmora.DialogGroup>()!.dismiss =
+            panel.sceneObject.GetComponentsInChildren<Button>(true).FirstOrDefault(static b => b.sceneObject.CompareTag(DismissTag));
         return panel.transform;
     }
 
@@ -99,6 +104,14 @@ internal static class MenuUi
     {
         var b = UIBuilder.CreateButton(panel, name, string.Empty, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f), Pale, Sprites.Close);
         b.onClick.AddListener(onClick);
+        Dismisses(b);
+    }
+
+    /// <summary>Marks the button that closes its dialog without a choice.</summary>
+    public static Button Dismisses(Button b)
+    {
+        b.sceneObject.tag = DismissTag;
+        return b;
     }
 
     public static void Title(Transform panel, string name, string text, Velmora.MenuCaptions captions, string key)
@@ -129,6 +142,7 @@ internal static class MenuUi
     {
         var n = Btn(panel, noName, "No", new Vector2(0.5f, 0f), new Vector2(-130f, 32f), new Vector2(220f, 70f), Slate, 30);
         n.onClick.AddListener(no);
+        Dismisses(n);
         Caption(captions, noName + "Text", "ui.no");
         var y = Btn(panel, yesName, "Yes", new Vector2(0.5f, 0f), new Vector2(130f, 32f), new Vector2(220f, 70f), Blood, 30);
         y.onClick.AddListener(yes);

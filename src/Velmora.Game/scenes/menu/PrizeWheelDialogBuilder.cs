@@ -42,7 +42,7 @@ internal static class PrizeWheelDialogBuilder
             UIBuilder.CreateImage(panel, "PrizeImage", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(110f, 110f), Gold, Sprites.Lockpick).raycastTarget = false;
             UIBuilder.CreateText(panel, "PrizeText", "x1", Mid, new Vector2(0f, -10f), new Vector2(440f, 60f), 36, TextAnchor.MiddleCenter, Pale);
             var ok = Btn(panel, "PrizeCancelButton", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 64f), Slate, 28);
-            ok.onClick.AddListener(c.HidePrizeDialog);
+            Dismisses(ok).onClick.AddListener(c.HidePrizeDialog);
             Caption(captions, "PrizeCancelButtonText", "ui.ok");
         });
     }
