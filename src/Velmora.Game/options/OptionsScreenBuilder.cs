@@ -57,10 +57,6 @@ public static class OptionsScreenBuilder
         }
         KeepDarkModeTogglesTogether(scene);
         scene.FindIncludingInactive("ButtonCrouch")?.AddComponent<HoldCrouchButton>();
-        if (scene.FindIncludingInactive("Internal") is { } internalObject && scene.FindIncludingInactive("ButtonOpenKey") is not null)
-        {
-            internalObject.AddComponent<BoundKeyHints>();
-        }
         ShowSensitivityValue(scene);
         canvas.enabled = false;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;

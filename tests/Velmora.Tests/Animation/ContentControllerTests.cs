@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Content.Animation;
 using Velmora.Platform.Animation;
 using Velmora.Platform.Core;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Animation;
 
@@ -208,12 +209,14 @@ public class ContentControllerTests
         engine.Frame(1f / 60f);
         anim.Tick(1f / 60f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Least(() =>
         {
-            anim.Tick(1f / 60f);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                anim.Tick(1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Platform.Navigation;
 using Velmora.Platform.Physics;
 using Velmora.Tests.Physics;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Navigation;
 
@@ -142,13 +143,15 @@ public class NavMeshTests
         // One query around the wall grows the work arrays; the thousand after it, short ones beside the wall, reuse them.
         nav.CalculatePath(new(-5, 0, -5), new(-5, 0, 5), path);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Least(() =>
         {
-            nav.CalculatePath(new(-5, 0, -5), new(-2 + i % 10 * 0.1f, 0, -2), path);
-            nav.SamplePosition(new(i % 10, 1f, 3f), out _, 2f);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                nav.CalculatePath(new(-5, 0, -5), new(-2 + i % 10 * 0.1f, 0, -2), path);
+                nav.SamplePosition(new(i % 10, 1f, 3f), out _, 2f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

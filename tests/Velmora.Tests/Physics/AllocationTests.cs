@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Physics;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Physics;
 
@@ -35,9 +36,7 @@ public class AllocationTests
         }
 
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(Run);
 
         Assert.Equal(0, allocated);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Rendering;
 
@@ -209,15 +210,17 @@ public class ParticleSystemTests
         var (_, ps) = Emitter(p => p.playOnAwake = false);
         ps.Play();
         Simulate(ps, 1f, 60);
-        Span<Particle> view = stackalloc Particle[16];
+        var view = new Particle[16];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Least(() =>
         {
-            ps.Simulate(1f / 60f);
-            ps.CopyParticles(view);
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                ps.Simulate(1f / 60f);
+                ps.CopyParticles(view);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

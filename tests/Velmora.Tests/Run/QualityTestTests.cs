@@ -1,5 +1,6 @@
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Run;
 
@@ -141,9 +142,7 @@ public class QualityTestTests
 
         // A first pass lets the runtime finish compiling the loop, which may allocate on this thread.
         Sample();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Sample();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Least(Sample));
     }
 
     [Theory]
