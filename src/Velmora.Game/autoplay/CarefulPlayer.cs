@@ -20,11 +20,14 @@ public sealed class CarefulPlayer
     private const float Arrive = 0.22f;
     private const float MemorySeconds = 2.5f;
 
-    // The cue's peak when a ghost is some six units off: what a player comes to read as "close".
-    private const float CloseCue = 0.72f;
+    // The cue's peak when a ghost is some four units off: what a player comes to read as "at hand".
+    private const float CloseCue = 0.9f;
 
     // The cue's peak when the nearest ghost is some ten units off: far enough to walk on.
     private const float FarCue = 0.5f;
+
+    // How far off a hiding place may be to be taken on the cue alone, along the way in.
+    private const float CoverAtHand = 3f;
 
     // The longest it stays in cover when the beat never weakens.
     private const float MaxHide = 75f;
@@ -89,7 +92,7 @@ public sealed class CarefulPlayer
         Retreat,
     }
 
-    private readonly record struct Sighting(Vector3 position, float time, bool caged, bool moving, bool approaching);
+    private readonly record struct Sighting(Vector3 position, float time, bool moving, bool approaching);
 
     /// <summary>Doors may be opened now: not while hiding or backing away.</summary>
     public bool mayOpenDoors => _mode is Mode.Advance or Mode.Loot;
@@ -108,16 +111,21 @@ public sealed class CarefulPlayer
     public void Step(SceneObject player, VirtualHand hand, float now, float dt)
     {
         var p = player.transform.position;
+        var behindDoor = PreviousDoorX(p.X);
+        if (behindDoor != _lastDoorX)
+        {
+            _lastDoorX = behindDoor;
+            _throughAt = Now;
+        }
         Look();
         var cue = CueLevel(_scene.engine.screenEffects.edgeDarkening);
         TrackCue(cue);
         var threat = NearestThreat(p);
 
-        switch (_mode)
+        if (_mode == Mode.Hide)
         {
-            case Mode.Hide:
-                Hiding(player, hand, p, cue, threat, dt);
-                return;
+            Hiding(player, hand, p, cue, threat, dt);
+            return;
         }
 
         if (threat is { } t)
@@ -155,8 +163,9 @@ public sealed class CarefulPlayer
         }
         else if (cue > 0.05f && _mode is Mode.Advance or Mode.Loot && Now - _modeSince > 1f && p.X > _hurryUntilX && !JustThroughADoor(p))
         {
-            // The cue tells how near, not where: close by, take the cover at hand; further off, hurry on.
-            if (cue >= CloseCue && HidingPlaceFor(p, null, 6f) is not null && TakeCover(p, player, null, "the heart races and nothing in sight"))
+            // The cue tells how near, not where: when it is at hand and a gap is a step away, into it; else hurry on,
+            // since the unseen ghost is as likely behind as ahead and the next door shakes off those behind.
+            if (cue >= CloseCue && HidingPlaceFor(p, null, CoverAtHand) is not null && TakeCover(p, player, null, "the heart races and nothing in sight"))
             {
                 return;
             }
@@ -235,7 +244,6 @@ public sealed class CarefulPlayer
                 continue;
             }
             var at = g.transform.position;
-            var caged = GhostSight.ThroughBars(_scene.physics, _camera.transform.position, at + new Vector3(0f, GhostSight.TargetHeight, 0f));
             // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
             var moving = false;
             var me = _camera.transform.position;
@@ -263,7 +271,7 @@ public sealed class CarefulPlayer
             {
                 _anchor[g] = (at, Now);
             }
-            _seen[g] = new Sighting(at, Now, caged, moving, approaching);
+            _seen[g] = new Sighting(at, Now, moving, approaching);
         }
     }
 
@@ -312,11 +320,6 @@ public sealed class CarefulPlayer
     private bool JustThroughADoor(Vector3 p)
     {
         var behind = PreviousDoorX(p.X);
-        if (behind != _lastDoorX)
-        {
-            _lastDoorX = behind;
-            _throughAt = Now;
-        }
         return Now - _throughAt < 5f || p.X - behind < 6f && float.IsNaN(_cueQuietSince) && Now - _throughAt < 12f;
     }
 
@@ -392,7 +395,7 @@ public sealed class CarefulPlayer
             {
                 var mine = Flat(p, h.mouth) / WalkSpeed;
                 var theirs = Flat(t, h.mouth) / GhostSpeedGuess;
-                if (theirs < mine + 1f || !WayAvoids([h.mouth, h.gap], t, p))
+                if (theirs < mine || !WayAvoids([h.mouth, h.gap], t, p))
                 {
                     continue;
                 }

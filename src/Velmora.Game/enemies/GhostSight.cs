@@ -88,37 +88,5 @@ public static class GhostSight
         return false;
     }
 
-    /// <summary>The line from <paramref name="from"/> to <paramref name="to"/> passes bars (or anything else marked see-through).</summary>
-    public static bool ThroughBars(PhysicsWorld physics, Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        var left = d.Length();
-        if (left < 1e-6f)
-        {
-            return false;
-        }
-        var dir = d / left;
-        var origin = from;
-        for (var i = 0; i < MaxPasses; i++)
-        {
-            if (!physics.Raycast(origin, dir, out var hit, left, HidingMask))
-            {
-                return false;
-            }
-            if (hit.collider.sceneObject.GetComponent<SeeThrough>() is not null)
-            {
-                return true;
-            }
-            var advance = hit.distance + Step;
-            origin += dir * advance;
-            left -= advance;
-            if (left <= 0f)
-            {
-                return false;
-            }
-        }
-        return false;
-    }
-
     private static bool Passes(Collider c) => c.isTrigger || c.sceneObject.GetComponent<SeeThrough>() is not null;
 }
