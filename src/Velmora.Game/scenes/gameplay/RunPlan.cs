@@ -151,7 +151,8 @@ public sealed class RunPlan
             plan._farSide[line] = line >= 2 && RoomAt(line) == 0 ? far : 0;
             plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
         }
-        plan._hideSide[0] = -1;
+        // No ghost can be on the first line while the player is: the side ghosts wait in their pen until its door.
+        plan._hideSide[0] = 0;
 
         // The side ghosts that may leave their dens on each line: one at Easy, one or both at Medium, both at Hard.
         for (var line = 1; line < LineCount; line++)
