@@ -359,6 +359,26 @@ public sealed class ThreatTests
         Assert.True(ghost.isGameOover, $"{run}: the door did not send the ghost home");
     }
 
+    [Fact]
+    public void A_hidden_player_still_feels_the_ghost_that_stands_outside()
+    {
+        var (engine, scene, _) = Load(2, 2);
+        var place = scene.FindObjectsOfType<HidingPlace>().Single(p => p.name == "Line4_Hide");
+        var player = scene.FindWithTag("Player")!;
+        engine.Frame(HouseFixture.Dt);
+        player.transform.position = place.inside + new Vector3(0f, 0.808f, 0f);
+        var side = MathF.Sign(place.inside.Z);
+        scene.Find("enemyDesne")!.GetComponent<EnemyManager>()!.agent!.Warp(new Vector3(place.mouth.X + 2f, 0f, side * 0.5f));
+        var cue = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            cue = MathF.Max(cue, engine.screenEffects.edgeDarkening);
+        }
+
+        Assert.True(cue > 0.5f, $"the edges darkened to {cue:F2} only");
+    }
+
     public static TheoryData<string, int, int, int> Captures => new()
     {
         // run, seed, level, where the player stops: the middle of line 3, or a few steps into the first woken line
