@@ -102,15 +102,15 @@ public sealed class RunPlan
     public static int ThreatCount(int difficulty) => difficulty switch
     {
         1 => 2,
-        2 => 5,
-        3 => 9,
+        2 => 6,
+        3 => 7,
         _ => 0,
     };
 
     private static float FrontBase(int difficulty) => difficulty switch
     {
         1 => 0.95f,
-        2 => 1.1f,
+        2 => 1.18f,
         3 => 1.3f,
         _ => 0.9f,
     };
