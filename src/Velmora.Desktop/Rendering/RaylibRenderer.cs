@@ -68,13 +68,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public bool baseline { get; set; }
 
-    /// <summary>Sums each draw's lamps in an unrolled loop compiled per lamp count instead of a counted loop.</summary>
-    public bool unrolledLamps
-    {
-        get => _shaders.unrolledLamps;
-        set => _shaders.unrolledLamps = value;
-    }
-
     /// <summary>The last window capture asked for with <see cref="CaptureNextFrame"/>.</summary>
     public WindowCapture? lastCapture => _present.lastCapture;
 
@@ -234,10 +227,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             _cache.Texture(t, preset.fullTextureDetail);
         }
-        if (!_shaders.unrolledLamps)
-        {
-            _shaders.For(m, preset, false, fogMode, false, 0);
-        }
+        _shaders.For(m, preset, false, fogMode, false);
     }
 
     private void Rescan(Scene scene)

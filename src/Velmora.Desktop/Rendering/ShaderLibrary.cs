@@ -11,37 +11,30 @@ internal sealed class ShaderLibrary : IDisposable
 
     public ShaderLibrary(DebugLog log) => _log = log;
 
-    /// <summary>
-    /// True to compile one variant per lamp count with the loop unrolled; false loops over the count each draw
-    /// sets. Either way a pixel sums only its draw's lamps.
-    /// </summary>
-    public bool unrolledLamps { get; set; }
-
     public int compiled => _variants.Count;
 
     /// <summary>The variant for a material under a level, its shadows and fog; the baseline ignores all but fog.</summary>
-    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline, int lamps)
+    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline)
     {
         var unlit = mat.shading == ShadingModel.Unlit;
         var rim = (mat.flags & MaterialFlags.Rim) != 0;
-        var count = unrolledLamps ? Math.Clamp(lamps, 0, ShaderSources.MaxPointLights) : -1;
         int key;
         if (baseline)
         {
-            key = (1 << 20) | (fogMode != 0 ? 1 : 0) | ((count + 1) << 8);
+            key = (1 << 20) | (fogMode != 0 ? 1 : 0);
         }
         else
         {
             shadows &= preset.perPixelLighting && !unlit;
-            key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5) | ((count + 1) << 8);
+            key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5);
         }
         if (_variants.TryGetValue(key, out var s))
         {
             return s;
         }
         var source = baseline
-            ? ShaderSources.Baseline(fogMode != 0, count)
-            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, count);
+            ? ShaderSources.Baseline(fogMode != 0)
+            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode);
         s = new LightingShader(source, shadows && !baseline);
         if (!s.valid)
         {

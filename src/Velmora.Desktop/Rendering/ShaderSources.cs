@@ -271,25 +271,24 @@ internal static class ShaderSources
         """;
 
     /// <summary>The baseline variant: the plain lit shader, with or without exp² fog.</summary>
-    public static (string vertex, string fragment) Baseline(bool fog, int lamps)
+    public static (string vertex, string fragment) Baseline(bool fog)
     {
-        var defines = "#version 330\n#define FOG_MODE " + (fog ? "3" : "0") + "\n" + LampDefine(lamps);
+        var defines = "#version 330\n#define FOG_MODE " + (fog ? "3" : "0") + "\n" + LampCount;
         return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
             defines + BaselineFragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
     }
 
-    /// <summary>A fixed lamp count compiles the loop unrolled; -1 loops over the count the draw sets.</summary>
-    private static string LampDefine(int lamps) =>
-        lamps >= 0 ? "#define LAMP_COUNT " + lamps.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : "#define LAMP_COUNT pointCount\n";
+    // The loop runs exactly as many times as the draw has lamps: a loop to a fixed eight that breaks early costs all
+    // eight on a software renderer, which unrolls it.
+    private const string LampCount = "#define LAMP_COUNT pointCount\n";
 
     /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
-    /// <param name="lamps">Lamps summed per pixel when fixed (an unrolled loop), or -1 for the draw's count.</param>
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, int lamps)
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode)
     {
         var defines = "#version 330\n";
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
         defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
-        defines += LampDefine(lamps);
+        defines += LampCount;
         defines += unlit ? "#define UNLIT\n" : string.Empty;
         defines += rim ? "#define RIM\n" : string.Empty;
         // Unlit surfaces never sample the shadow map or sum lamp light; the mist needs the per-pixel lamp loop.

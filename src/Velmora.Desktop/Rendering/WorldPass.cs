@@ -112,7 +112,7 @@ internal sealed class WorldPass : IDisposable
     {
         var mat = item.material;
         var lamps = list.Lamps(item);
-        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline, lamps.Length);
+        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline);
         if (!ReferenceEquals(shader, _shader))
         {
             _shader = shader;

@@ -67,7 +67,7 @@ public sealed class Captions : Component
 
         var p = _player;
         var now = Time.unscaledTime;
-        var changed = _lines.RemoveAll(l => !l.loop && l.until < now) > 0;
+        var changed = RemoveExpired(now);
         changed |= DoorSound(p.duruAtidarymas, "caption.doorOpens", opening: true);
         changed |= DoorSound(p.duruUzdarymas, "caption.doorCloses", opening: false);
         changed |= DoorSound(p.stalcius, "caption.drawer", opening: null);
@@ -96,6 +96,9 @@ public sealed class Captions : Component
             _drawn = true;
         }
     }
+
+    // Apart from the frame's step: a lambda over the time there would make a closure on every frame, captions or not.
+    private bool RemoveExpired(float now) => _lines.RemoveAll(l => !l.loop && l.until < now) > 0;
 
     private bool DoorSound(AudioSource? source, string key, bool? opening)
     {

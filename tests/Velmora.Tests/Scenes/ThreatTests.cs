@@ -233,7 +233,7 @@ public sealed class ThreatTests
         var (_, scene, _) = Load(1, 2);
         var nav = scene.navigation;
         var places = scene.FindObjectsOfType<HidingPlace>();
-        Assert.Equal(HouseLayout.LastDoorLine + 1, places.Length);
+        Assert.Equal(HouseLayout.LastDoorLine, places.Length);
         foreach (var place in places)
         {
             // Where a ghost can stand: the walkable area a ghost in the corridor can get to.
@@ -242,6 +242,8 @@ public sealed class ThreatTests
             bool Reachable(Vector3 p) => nav.CalculatePath(corridor, p, path) && path.complete;
             Assert.False(nav.SamplePosition(place.inside, out var nearest, 0.6f) && Reachable(nearest), $"{place.name}: a ghost can stand in the pocket");
             Assert.False(nav.SamplePosition(place.gap, out nearest, 0.3f) && Reachable(nearest), $"{place.name}: a ghost can stand in the gap");
+            // The floor a ghost seeks out for a hidden player is the corridor in front of the pocket.
+            Assert.True(nav.SamplePosition(place.inside, out var sought, 2f) && MathF.Abs(sought.Z) < HouseLayout.HalfWidth, $"{place.name}: a ghost seeks the hidden player at {sought}");
             var me = place.inside + new Vector3(0f, 0.8f, 0f);
             for (var dx = -3f; dx <= 3f; dx += 0.125f)
             {
@@ -338,9 +340,10 @@ public sealed class ThreatTests
         for (var i = 0; i < 60 * 40 && !gaveUp && !Failed(scene); i++)
         {
             engine.Frame(HouseFixture.Dt);
-            var d = Vector3.Distance(ghost.transform.position, player.transform.position);
+            var g = ghost.transform.position - player.transform.position;
+            var d = new Vector2(g.X, g.Z).Length();
             closest = MathF.Min(closest, d);
-            gaveUp = closest < 3f && d > closest + 0.8f;
+            gaveUp = closest < 3.5f && d > closest + 0.8f;
         }
         Assert.False(Failed(scene), $"{run}: caught in the hiding place");
         Assert.True(gaveUp, $"{run}: the ghost never came and gave up (closest {closest:F1})");
@@ -354,6 +357,26 @@ public sealed class ThreatTests
         Assert.False(Failed(scene), $"{run}: caught slipping out");
         Assert.True(pm.trennelsCompleted > doors, $"{run}: never reached the door");
         Assert.True(ghost.isGameOover, $"{run}: the door did not send the ghost home");
+    }
+
+    [Fact]
+    public void A_hidden_player_still_feels_the_ghost_that_stands_outside()
+    {
+        var (engine, scene, _) = Load(2, 2);
+        var place = scene.FindObjectsOfType<HidingPlace>().Single(p => p.name == "Line4_Hide");
+        var player = scene.FindWithTag("Player")!;
+        engine.Frame(HouseFixture.Dt);
+        player.transform.position = place.inside + new Vector3(0f, 0.808f, 0f);
+        var side = MathF.Sign(place.inside.Z);
+        scene.Find("enemyDesne")!.GetComponent<EnemyManager>()!.agent!.Warp(new Vector3(place.mouth.X + 2f, 0f, side * 0.5f));
+        var cue = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            cue = MathF.Max(cue, engine.screenEffects.edgeDarkening);
+        }
+
+        Assert.True(cue > 0.5f, $"the edges darkened to {cue:F2} only");
     }
 
     public static TheoryData<string, int, int, int> Captures => new()

@@ -57,7 +57,9 @@ public sealed class GhostWays : Component
             return float.PositiveInfinity;
         }
         var from = g.transform.position;
-        var to = _player.position;
+        // Measured on the floor: the player's origin stands a body's half-height above it, which would put a
+        // hidden player out of the walkable area's reach and the ghost out of mind.
+        var to = new Vector3(_player.position.X, from.Y, _player.position.Z);
         if (Flat(from, to) > horizon || !scene.navigation.CalculatePath(from, to, _path))
         {
             return float.PositiveInfinity;
@@ -70,7 +72,7 @@ public sealed class GhostWays : Component
         // The last stretch, from the walkable area to the player (in a hiding place it is behind a wall).
         var end = _path.corners.Count > 0 ? _path.corners[^1] : from;
         var gap = Flat(end, to);
-        if (!_path.complete && !CanReachAcross(end, to, gap))
+        if (!_path.complete && !CanReachAcross(end, _player.position, gap))
         {
             return float.PositiveInfinity;
         }

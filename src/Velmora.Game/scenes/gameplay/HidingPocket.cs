@@ -13,19 +13,22 @@ namespace Velmora.Scenes.Gameplay;
 public static class HidingPocket
 {
     /// <summary>The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player.</summary>
-    public const float SlotFrom = 4.21f;
-    public const float SlotTo = 4.87f;
+    public const float SlotFrom = 5.21f;
+    public const float SlotTo = 5.87f;
 
-    /// <summary>Where the pocket's walls begin and end along the line.</summary>
-    public const float Start = 2.85f;
-    public const float End = 5.05f;
+    /// <summary>
+    /// Where the pocket's walls begin and end along the line: a stride clear of the den, so the walkable floor
+    /// nearest a hidden player is the corridor in front of it, where a ghost comes to stand, not a den's lane.
+    /// </summary>
+    public const float Start = 3.85f;
+    public const float End = 6.05f;
 
     /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
     public const float PocketFront = 2.5f;
     public const float PocketBack = 3.16f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
-    public const float InsideX = 3.28f;
+    public const float InsideX = 4.28f;
 
     /// <summary>A shallow wardrobe, so it never hides the front ghost's cell further along the same wall.</summary>
     public const float WardrobeDepth = 0.3f;
@@ -55,11 +58,11 @@ public static class HidingPocket
 
         // The wardrobe beside the gap: what a player sees is a dark slit between it and the wall's frame.
         var (wmin, wmax) = Z(HalfWidth - WardrobeDepth, HalfWidth);
-        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 3.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.2f, 2.1f, wmax), m.darkWood);
+        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 4.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.2f, 2.1f, wmax), m.darkWood);
         var face = side * (HalfWidth - WardrobeDepth - 0.01f);
-        kit.DecorBox(m.brass, new Vector3(x0 + 3.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
-        kit.DecorBox(m.brass, new Vector3(x0 + 3.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 3.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
-        kit.DecorBox(m.darkWood, new Vector3(x0 + 2.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.15f, 2.18f, wmax));
+        kit.DecorBox(m.brass, new Vector3(x0 + 4.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 4.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
+        kit.DecorBox(m.brass, new Vector3(x0 + 4.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 4.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
+        kit.DecorBox(m.darkWood, new Vector3(x0 + 3.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.15f, 2.18f, wmax));
         RunBuilder.Frame(kit, x0 + SlotFrom, x0 + SlotTo, side, 2.2f);
 
         var marker = kit.scene.CreateObject(name);

@@ -367,7 +367,8 @@ public static class RunBuilder
         }
         if (line == 2)
         {
-            DoorBuilder.CupboardDoor(kit, "Rysotke.004Durys", new Vector3(x0 + 5.6f - 0.45f, 0.1f, HalfWidth - 0.56f));
+            // On the counter at the line's far end, clear of the hiding place's gap.
+            DoorBuilder.CupboardDoor(kit, "Rysotke.004Durys", new Vector3(x0 + 9.6f - 0.45f, 0.1f, HalfWidth - 0.56f));
         }
     }
 }

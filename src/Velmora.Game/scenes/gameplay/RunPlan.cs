@@ -102,15 +102,15 @@ public sealed class RunPlan
     public static int ThreatCount(int difficulty) => difficulty switch
     {
         1 => 2,
-        2 => 5,
-        3 => 9,
+        2 => 6,
+        3 => 7,
         _ => 0,
     };
 
     private static float FrontBase(int difficulty) => difficulty switch
     {
         1 => 0.95f,
-        2 => 1.1f,
+        2 => 1.18f,
         3 => 1.3f,
         _ => 0.9f,
     };
@@ -151,7 +151,8 @@ public sealed class RunPlan
             plan._farSide[line] = line >= 2 && RoomAt(line) == 0 ? far : 0;
             plan._hideSide[line] = RoomAt(line) > 0 ? -1 : -far;
         }
-        plan._hideSide[0] = -1;
+        // No ghost can be on the first line while the player is: the side ghosts wait in their pen until its door.
+        plan._hideSide[0] = 0;
 
         // The side ghosts that may leave their dens on each line: one at Easy, one or both at Medium, both at Hard.
         for (var line = 1; line < LineCount; line++)
