@@ -102,7 +102,7 @@ public sealed class RunPlan
     public static int ThreatCount(int difficulty) => difficulty switch
     {
         1 => 2,
-        2 => 6,
+        2 => 5,
         3 => 7,
         _ => 0,
     };
