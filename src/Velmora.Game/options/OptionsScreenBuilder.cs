@@ -7,7 +7,7 @@ namespace Velmora;
 
 /// <summary>
 /// Builds the Options screen into a scene, with what applies the options there, and adds its buttons beside the
-/// seed's dialogs that open it: the menu's settings dialog (Options, Controls, Credits) and the run's pause
+/// game's own dialogs that open it: the menu's settings dialog (Options, Controls, Credits) and the run's pause
 /// (Options, Controls). Those buttons show and hide with the dialog's panel.
 /// </summary>
 public static class OptionsScreenBuilder
@@ -145,7 +145,7 @@ public static class OptionsScreenBuilder
         screen.promptNo.type = ImageType.Sliced;
     }
 
-    /// <summary>Buttons beside the seed's dialogs, shown with the dialog's panel by a companion component.</summary>
+    /// <summary>Buttons beside the menu's and the pause's own dialogs, shown with the dialog's panel by a companion component.</summary>
     private static void HookSeedDialogs(Scene scene, OptionsScreen screen)
     {
         if (scene.FindIncludingInactive("DialogSettings")?.GetComponent<Image>() is { } settings)

@@ -178,7 +178,7 @@ public sealed class RunPlan
             chosen.Add(pick);
             candidates.RemoveAll(l => Math.Abs(l - pick) < 2);
         }
-        // Every other cell from line 2 on holds a resting ghost of the seed's choice: the doors send it home unless
+        // Every other cell from line 2 on holds a resting ghost the run's seed chooses: the doors send it home unless
         // it is the one the next line wakes.
         for (var line = 2; line <= LastDoorLine; line++)
         {
