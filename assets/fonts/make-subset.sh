@@ -68,8 +68,8 @@ def span(a, b):
     return set(range(a, b + 1))
 
 used = set()
-for spec in sources:
-    source, ext = spec.rsplit(":", 1)
+for entry in sources:
+    source, ext = entry.rsplit(":", 1)
     for root, dirs, files in os.walk(source):
         dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
         for name in sorted(files):

@@ -8,7 +8,7 @@ namespace Velmora.Generators;
 /// <summary>A text table's per-language keys as its <c>[LanguageFields]</c> attributes list them, in order.</summary>
 internal sealed class TableFields : IEquatable<TableFields>
 {
-    private TableFields(string ns, string typeName, ImmutableArray<FieldSpec> fields, ImmutableArray<(string name, string keys)> keyLists)
+    private TableFields(string ns, string typeName, ImmutableArray<LanguageField> fields, ImmutableArray<(string name, string keys)> keyLists)
     {
         this.ns = ns;
         this.typeName = typeName;
@@ -20,14 +20,14 @@ internal sealed class TableFields : IEquatable<TableFields>
 
     public string typeName { get; }
 
-    public ImmutableArray<FieldSpec> fields { get; }
+    public ImmutableArray<LanguageField> fields { get; }
 
     /// <summary>Static key lists to write: their names and their keys, quoted and comma-separated.</summary>
     public ImmutableArray<(string name, string keys)> keyLists { get; }
 
     public static TableFields From(INamedTypeSymbol type, ImmutableArray<AttributeData> attributes)
     {
-        var fields = ImmutableArray.CreateBuilder<FieldSpec>();
+        var fields = ImmutableArray.CreateBuilder<LanguageField>();
         var keyLists = ImmutableArray.CreateBuilder<(string, string)>();
         foreach (var attribute in attributes)
         {
@@ -60,7 +60,7 @@ internal sealed class TableFields : IEquatable<TableFields>
 
             foreach (var key in keys)
             {
-                fields.Add(new FieldSpec(key, textKey ?? key, englishOnly));
+                fields.Add(new LanguageField(key, textKey ?? key, englishOnly));
             }
         }
 

@@ -329,21 +329,45 @@ internal sealed class NavGrid
         {
             return NoNode;
         }
+        var pick = new AreaPick(p, wanted, from, cellSize * 0.75f);
         // A small area (a den, a table top) far from the point is cheaper to scan whole than to reach ring by ring.
         if (areaStart[wanted + 1] - areaStart[wanted] <= 4096)
         {
-            return NearestOfList(p, wanted, from, out nearest);
+            for (var i = areaStart[wanted]; i < areaStart[wanted + 1]; i++)
+            {
+                pick.Consider(this, areaNodes[i]);
+            }
         }
-        var cx = Math.Clamp((int)MathF.Floor((p.X - minX) / cellSize), 0, width - 1);
-        var cz = Math.Clamp((int)MathF.Floor((p.Z - minZ) / cellSize), 0, depth - 1);
-        var rings = Math.Max(width, depth);
-        var best = NoNode;
-        var bestD = float.PositiveInfinity;
-        var bestFrom = float.PositiveInfinity;
+        else
+        {
+            var cx = Math.Clamp((int)MathF.Floor((p.X - minX) / cellSize), 0, width - 1);
+            var cz = Math.Clamp((int)MathF.Floor((p.Z - minZ) / cellSize), 0, depth - 1);
+            WalkRings(cx, cz, Math.Max(width, depth), ref pick);
+        }
+        nearest = pick.nearest;
+        return pick.best;
+    }
+
+    /// <summary>What a ring walk keeps: the best node so far, and when no further ring can beat it.</summary>
+    private interface IRingPick
+    {
+        int best { get; }
+
+        bool Beaten(float ringMin);
+
+        void Consider(NavGrid grid, int node);
+    }
+
+    /// <summary>
+    /// Visits the surface nodes ring by ring around a cell, outward, until the pick says no ring further out can
+    /// hold anything nearer than what it has.
+    /// </summary>
+    private void WalkRings<TPick>(int cx, int cz, int rings, ref TPick pick) where TPick : struct, IRingPick
+    {
         for (var r = 0; r <= rings; r++)
         {
-            var ringMin = MathF.Max(0f, (r - 1) * cellSize);
-            if (best != NoNode && ringMin > bestD + TieDistance(cellSize))
+            // Nothing in this ring can be nearer than its inner edge.
+            if (pick.best != NoNode && pick.Beaten(MathF.Max(0f, (r - 1) * cellSize)))
             {
                 break;
             }
@@ -361,10 +385,7 @@ internal sealed class NavGrid
                         var c = CellIndex(x, z);
                         for (var n = cellStart[c]; n < cellStart[c + 1]; n++)
                         {
-                            if (area[n] == wanted)
-                            {
-                                Consider(n, p, from, ref best, ref bestD, ref bestFrom, ref nearest);
-                            }
+                            pick.Consider(this, n);
                         }
                     }
                     if (r == 0)
@@ -374,48 +395,90 @@ internal sealed class NavGrid
                 }
             }
         }
-        return best;
     }
 
-    private int NearestOfList(Vector3 p, int wanted, Vector3 from, out Vector3 nearest)
+    /// <summary>The nearest node within a distance; of equally near ones, the last seen.</summary>
+    private struct NearestPick : IRingPick
     {
-        nearest = p;
-        var best = NoNode;
-        var bestD = float.PositiveInfinity;
-        var bestFrom = float.PositiveInfinity;
-        for (var i = areaStart[wanted]; i < areaStart[wanted + 1]; i++)
+        private readonly Vector3 _p;
+        private float _bestSq;
+
+        public NearestPick(Vector3 p, float maxDistance)
         {
-            Consider(areaNodes[i], p, from, ref best, ref bestD, ref bestFrom, ref nearest);
+            _p = p;
+            _bestSq = maxDistance * maxDistance;
+            best = NoNode;
+            nearest = p;
         }
-        return best;
+
+        public int best { get; private set; }
+
+        public Vector3 nearest { get; private set; }
+
+        public readonly bool Beaten(float ringMin) => ringMin * ringMin > _bestSq;
+
+        public void Consider(NavGrid grid, int node)
+        {
+            var q = grid.ClosestInCell(node, _p);
+            var d = Vector3.DistanceSquared(_p, q);
+            if (d <= _bestSq)
+            {
+                _bestSq = d;
+                best = node;
+                nearest = q;
+            }
+        }
     }
 
-    private static float TieDistance(float cellSize) => cellSize * 0.75f;
-
-    private void Consider(int n, Vector3 p, Vector3 from, ref int best, ref float bestD, ref float bestFrom, ref Vector3 nearest)
+    /// <summary>The nearest node of one area; about as near (within a tie distance) and nearer the way in wins.</summary>
+    private struct AreaPick : IRingPick
     {
-        var q = ClosestInCell(n, p);
-        var d = Vector3.Distance(p, q);
-        var tie = TieDistance(cellSize);
-        if (d > bestD + tie)
+        private readonly Vector3 _p;
+        private readonly Vector3 _from;
+        private readonly int _area;
+        private readonly float _tie;
+        private float _bestD;
+        private float _bestFrom;
+
+        public AreaPick(Vector3 p, int area, Vector3 from, float tie)
         {
-            return;
+            _p = p;
+            _area = area;
+            _from = from;
+            _tie = tie;
+            _bestD = float.PositiveInfinity;
+            _bestFrom = float.PositiveInfinity;
+            best = NoNode;
+            nearest = p;
         }
-        var f = Vector3.DistanceSquared(from, q);
-        // Clearly nearer wins; about as near wins when it is nearer the way in.
-        if (d < bestD - tie || f < bestFrom)
+
+        public int best { get; private set; }
+
+        public Vector3 nearest { get; private set; }
+
+        public readonly bool Beaten(float ringMin) => ringMin > _bestD + _tie;
+
+        public void Consider(NavGrid grid, int node)
         {
-            if (d < bestD - tie)
+            if (grid.area[node] != _area)
             {
-                bestD = d;
+                return;
             }
-            else
+            var q = grid.ClosestInCell(node, _p);
+            var d = Vector3.Distance(_p, q);
+            if (d > _bestD + _tie)
             {
-                bestD = MathF.Min(bestD, d);
+                return;
             }
-            bestFrom = f;
-            best = n;
-            nearest = q;
+            var f = Vector3.DistanceSquared(_from, q);
+            var clearlyNearer = d < _bestD - _tie;
+            if (clearlyNearer || f < _bestFrom)
+            {
+                _bestD = clearlyNearer ? d : MathF.Min(_bestD, d);
+                _bestFrom = f;
+                best = node;
+                nearest = q;
+            }
         }
     }
 
@@ -452,51 +515,12 @@ internal sealed class NavGrid
         {
             return NoNode;
         }
+        var pick = new NearestPick(p, maxDistance);
         var cx = (int)MathF.Floor((p.X - minX) / cellSize);
         var cz = (int)MathF.Floor((p.Z - minZ) / cellSize);
-        var rings = (int)MathF.Ceiling(maxDistance / cellSize) + 1;
-        var best = NoNode;
-        var bestD = maxDistance * maxDistance;
-        for (var r = 0; r <= rings; r++)
-        {
-            // Nothing in this ring can be nearer than its inner edge.
-            var ringMin = MathF.Max(0f, (r - 1) * cellSize);
-            if (best != NoNode && ringMin * ringMin > bestD)
-            {
-                break;
-            }
-            for (var z = cz - r; z <= cz + r; z++)
-            {
-                if (z < 0 || z >= depth)
-                {
-                    continue;
-                }
-                var edge = z == cz - r || z == cz + r;
-                for (var x = cx - r; x <= cx + r; x += edge ? 1 : 2 * r)
-                {
-                    if (x >= 0 && x < width)
-                    {
-                        var c = CellIndex(x, z);
-                        for (var n = cellStart[c]; n < cellStart[c + 1]; n++)
-                        {
-                            var q = ClosestInCell(n, p);
-                            var d = Vector3.DistanceSquared(p, q);
-                            if (d <= bestD)
-                            {
-                                bestD = d;
-                                best = n;
-                                nearest = q;
-                            }
-                        }
-                    }
-                    if (r == 0)
-                    {
-                        break;
-                    }
-                }
-            }
-        }
-        return best;
+        WalkRings(cx, cz, (int)MathF.Ceiling(maxDistance / cellSize) + 1, ref pick);
+        nearest = pick.nearest;
+        return pick.best;
     }
 
     /// <summary>The point of a node's cell square nearest to <paramref name="p"/>, on its surface.</summary>
