@@ -1,14 +1,17 @@
 #!/usr/bin/env bash
 # The balance soak: the built-in player's policies at every difficulty, RUNS seeded runs a row, played by JOBS
 # headless processes at a time. Prints one summary line a row, in the game's own format over all the row's runs,
-# then the table. Row runs use seeds SEED .. SEED + RUNS - 1, so a row is the same on every machine.
+# then the table. Row runs use seeds SEED .. SEED + RUNS - 1, split into processes of PER runs each, so a row is the
+# same on every machine however many processes run at once.
 #
-#   bench/soak.sh                                              # 200 runs a row, 4 processes
-#   RUNS=50 JOBS=2 POLICIES="careful" DIFFICULTIES="1 2" bench/soak.sh
+#   bench/soak.sh                                              # 200 runs a row, 50 a process, 4 at a time
+#   JOBS=14 bench/soak.sh                                      # the same runs, 14 processes at a time
+#   RUNS=50 PER=25 POLICIES="careful" DIFFICULTIES="1 2" bench/soak.sh
 set -euo pipefail
 
 runs=${RUNS:-200}
 jobs=${JOBS:-4}
+per=${PER:-50}
 seed=${SEED:-1000}
 policies=${POLICIES:-"rush careful idle"}
 difficulties=${DIFFICULTIES:-"0 1 2 3"}
@@ -21,7 +24,6 @@ SOAK_WORK=$(mktemp -d)
 trap 'rm -rf "$SOAK_WORK"' EXIT
 
 # A row's runs are split over the processes; each plays its share one run after another, as one player would.
-per=$(( (runs + jobs - 1) / jobs ))
 for d in $difficulties; do
   for p in $policies; do
     for (( k = 0; k * per < runs; k++ )); do

@@ -8,14 +8,15 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>
 /// A front ghost's cell near a line's far end: a barred room in sight from the line's door, whose only way out
 /// loops round a divider and comes back through a mouth beside the next door. A ghost woken there is seen at once
-/// and takes a few seconds to come out, so a player who watches ahead has time to choose.
+/// and takes a few seconds to come out, so a player who watches ahead has time to choose. Bars that begin early
+/// show it all along its way round; bars that begin late show it only as it wakes.
 /// </summary>
 public static class FrontCell
 {
     /// <summary>How far behind the corridor wall the divider stops: the loop's way round it.</summary>
     public const float LoopWidth = 1.5f;
 
-    public static void Build(HouseKit kit, string name, float x0, int side, float depth, Material wall, Material floor)
+    public static void Build(HouseKit kit, string name, float x0, int side, float depth, float barsFrom, Material wall, Material floor)
     {
         var m = kit.materials;
         // Soot-dark inside, so a pale ghost stands out behind the bars.
@@ -28,15 +29,16 @@ public static class FrontCell
         }
 
         var inner = HalfWidth + Wall;
-        Piece("_Near", RunPlan.CellFrom, RunPlan.BarsFrom, HalfWidth, depth + Wall);
+        var cellFrom = barsFrom - 0.2f;
+        Piece("_Near", cellFrom, barsFrom, HalfWidth, depth + Wall);
         Piece("_Divider", RunPlan.BarsTo, RunPlan.MouthFrom, HalfWidth, depth - LoopWidth);
         Piece("_Far", RunPlan.MouthTo, RunPlan.CellTo, HalfWidth, depth + Wall);
-        Piece("_Back", RunPlan.CellFrom, RunPlan.CellTo, depth, depth + Wall);
+        Piece("_Back", cellFrom, RunPlan.CellTo, depth, depth + Wall);
         var (fmin, fmax) = Z(inner, depth + Wall);
-        kit.Solid(name + "_Floor", new Vector3(x0 + RunPlan.BarsFrom, -0.2f, fmin), new Vector3(x0 + RunPlan.MouthTo, 0f, fmax), floor);
-        kit.DecorBox(m.ceiling, new Vector3(x0 + RunPlan.CellFrom, Height, fmin), new Vector3(x0 + RunPlan.CellTo, Height + 0.2f, fmax));
+        kit.Solid(name + "_Floor", new Vector3(x0 + barsFrom, -0.2f, fmin), new Vector3(x0 + RunPlan.MouthTo, 0f, fmax), floor);
+        kit.DecorBox(m.ceiling, new Vector3(x0 + cellFrom, Height, fmin), new Vector3(x0 + RunPlan.CellTo, Height + 0.2f, fmax));
 
-        RunBuilder.Bars(kit, name + "_Bars", x0 + RunPlan.BarsFrom, x0 + RunPlan.BarsTo, side);
+        RunBuilder.Bars(kit, name + "_Bars", x0 + barsFrom, x0 + RunPlan.BarsTo, side);
         RunBuilder.Frame(kit, x0 + RunPlan.MouthFrom, x0 + RunPlan.MouthTo, side);
         var (smin, smax) = Z(RunPlan.CellGhostDepth - 0.5f, RunPlan.CellGhostDepth + 0.5f);
         kit.DecorBox(m.Flat("Soot", new Color(0.05f, 0.05f, 0.05f)), new Vector3(x0 + RunPlan.CellGhostX - 0.5f, 0.002f, smin), new Vector3(x0 + RunPlan.CellGhostX + 0.5f, 0.01f, smax));

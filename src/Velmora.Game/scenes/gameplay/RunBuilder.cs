@@ -67,7 +67,7 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            Side(far).Add((x0 + RunPlan.BarsFrom, x0 + RunPlan.BarsTo, 2.4f));
+            Side(far).Add((x0 + plan.BarsFrom(line), x0 + RunPlan.BarsTo, 2.4f));
             Side(far).Add((x0 + RunPlan.MouthFrom, x0 + RunPlan.MouthTo, 2.4f));
         }
         if (hide != 0)
@@ -91,7 +91,7 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), wall, floor);
+            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), plan.BarsFrom(line), wall, floor);
         }
         if (hide != 0)
         {
@@ -307,7 +307,7 @@ public static class RunBuilder
                 return false;
             }
             // The front ghost's cell must stay in sight, and the hiding place's gap free.
-            if (side == far && to > x0 + RunPlan.CellFrom - 0.2f)
+            if (side == far && to > x0 + plan.CellFrom(line) - 0.2f)
             {
                 return false;
             }

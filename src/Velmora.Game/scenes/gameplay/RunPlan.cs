@@ -26,6 +26,7 @@ public sealed class RunPlan
     private readonly int[] _threat = new int[LineCount];
     private readonly int[] _sleeper = new int[LineCount];
     private readonly float[] _loopDepth = new float[LineCount];
+    private readonly float[] _barsFrom = new float[LineCount];
     private readonly float[] _frontSpeed = new float[5];
     private readonly bool[] _denOpenLeft = new bool[LineCount];
     private readonly bool[] _denOpenRight = new bool[LineCount];
@@ -55,6 +56,16 @@ public sealed class RunPlan
 
     /// <summary>Whether the den on that wall of the line (+1 left, −1 right) lets its ghost out; a shut den's mouth is boarded up.</summary>
     public bool DenOpen(int line, int side) => side > 0 ? _denOpenLeft[line] : _denOpenRight[line];
+
+    /// <summary>
+    /// Where the bars of the line's cell begin, from the line's start: early, so the whole cell is in sight from the
+    /// door and a ghost is watched all along its way out; or late, so from the door only its far end shows and a
+    /// waking ghost is glimpsed, not watched.
+    /// </summary>
+    public float BarsFrom(int line) => _barsFrom[line];
+
+    /// <summary>Where the line's cell begins: its near wall, just before the bars.</summary>
+    public float CellFrom(int line) => _barsFrom[line] - 0.2f;
 
     /// <summary>How deep the cell's loop reaches behind the wall.</summary>
     public float LoopDepth(int line) => _loopDepth[line];
@@ -89,8 +100,8 @@ public sealed class RunPlan
         : new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
 
     // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
-    public const float CellFrom = 5.05f;
-    public const float BarsFrom = 5.25f;
+    public const float OpenBarsFrom = 3.3f;
+    public const float LateBarsFrom = 5.25f;
     public const float BarsTo = 8.85f;
     public const float MouthFrom = 9.15f;
     public const float MouthTo = 10.55f;
@@ -103,8 +114,20 @@ public sealed class RunPlan
     {
         1 => 2,
         2 => 5,
-        3 => 7,
+        3 => 8,
         _ => 0,
+    };
+
+    /// <summary>
+    /// The share of cells whose bars begin late. Easy shows every waking ghost from the door; Medium hides the near
+    /// end of half its cells; Hard, which wakes more and faster ghosts, of a quarter, or a careful player would
+    /// rarely get through it.
+    /// </summary>
+    public static float LateBarsShare(int difficulty) => difficulty switch
+    {
+        2 => 0.6f,
+        3 => 0.25f,
+        _ => 0f,
     };
 
     private static float FrontBase(int difficulty) => difficulty switch
@@ -195,6 +218,11 @@ public sealed class RunPlan
             plan._loopDepth[line] = Math.Clamp(4.4f + (SecondsToMouth * speed - 4.8f) * 0.5f, 4.2f, 8.5f);
         }
 
+        // Drawn for every cell, the sleepers' too, so the look of a cell does not tell whether its ghost will wake.
+        for (var line = 0; line < LineCount; line++)
+        {
+            plan._barsFrom[line] = random.Range(0f, 1f) < LateBarsShare(difficulty) ? LateBarsFrom : OpenBarsFrom;
+        }
         for (var line = 0; line <= LastDoorLine; line++)
         {
             var next = line + 1 < LineCount ? plan._threat[line + 1] : -1;
