@@ -147,6 +147,28 @@ public sealed class ThreatTests
         Assert.NotEmpty(plans[1].ThreatLines);
     }
 
+    [Fact]
+    public void Easy_shows_every_cell_whole_and_the_higher_levels_hide_the_near_end_of_some_sleepers_and_threats_alike()
+    {
+        bool Late(RunPlan plan, int line) => plan.BarsFrom(line) == RunPlan.LateBarsFrom;
+        for (var seed = 1; seed <= 20; seed++)
+        {
+            var easy = RunPlan.Draw(1, new GameRandom(seed));
+            Assert.All(Enumerable.Range(0, HouseLayout.LineCount), l => Assert.False(Late(easy, l)));
+        }
+        foreach (var difficulty in new[] { 2, 3 })
+        {
+            var plans = Enumerable.Range(1, 20).Select(s => RunPlan.Draw(difficulty, new GameRandom(s))).ToArray();
+            var threats = plans.SelectMany(p => p.ThreatLines.Select(l => Late(p, l))).ToList();
+            var sleepers = plans.SelectMany(p => Enumerable.Range(2, HouseLayout.LastDoorLine - 1)
+                .Where(l => p.FarSide(l) != 0 && p.ThreatOn(l) < 0).Select(l => Late(p, l))).ToList();
+            Assert.Contains(true, threats);
+            Assert.Contains(false, threats);
+            Assert.Contains(true, sleepers);
+            Assert.Contains(false, sleepers);
+        }
+    }
+
     public static TheoryData<string, int, int> ThreatLines()
     {
         var data = new TheoryData<string, int, int>();
