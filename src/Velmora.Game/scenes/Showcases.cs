@@ -52,7 +52,8 @@ public static class Showcases
             Place(s, "Player", new Vector3(HouseLayout.LineStart(line) + 1.2f, 1.0f, -plan.FarSide(line) * 0.6f), 90f - plan.FarSide(line) * 12f);
             Place(s, "enemyPriekis1", plan.CellPoint(line), 270f);
         });
-        // From inside a hiding place's gap: the ghost stands in the corridor, out of reach.
+        // Stepping into a hiding place's gap: the ghost stands in the corridor outside, held there for the picture
+        // (a stride further along the pocket, the wall hides the player from it).
         add("threat-hiding", s =>
         {
             GameplaySceneBuilder.Build(s);
@@ -60,6 +61,7 @@ public static class Showcases
             var side = MathF.Sign(hide.inside.Z);
             Place(s, "Player", hide.gap + new Vector3(0f, 1.0f, side * 0.1f), side > 0 ? 180f : 0f);
             Place(s, "enemyDesne", new Vector3(hide.mouth.X - 0.5f, 0f, side * 0.7f), side > 0 ? 0f : 180f);
+            s.Find("enemyDesne")!.GetComponent<EnemyManager>()!.enabled = false;
         });
         // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest.
         var beat = HouseLayout.LineStart(4);
