@@ -63,13 +63,21 @@ public static class Showcases
             Place(s, "enemyDesne", new Vector3(hide.mouth.X - 0.5f, 0f, side * 0.7f), side > 0 ? 0f : 180f);
             s.Find("enemyDesne")!.GetComponent<EnemyManager>()!.enabled = false;
         });
-        // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest.
+        // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest. The
+        // still variant is the same view with a ghost that threatens nothing (its mind switched off), so no cue.
         var beat = HouseLayout.LineStart(4);
-        add("threat-heartbeat", s =>
+        void Beat(Scene s, bool threatens)
         {
             At(s, new Vector3(beat + 6.2f, 1.0f, 0f), 270f);
-            s.Find("enemyDesne")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(new Vector3(beat + 3.6f, 0f, 0.2f));
-        });
+            var ghost = s.Find("enemyDesne")!;
+            var agent = ghost.GetComponent<Platform.Navigation.NavMeshAgent>()!;
+            agent.Warp(new Vector3(beat + 3.6f, 0f, 0.2f));
+            // Held where it stands, just out of reach, so the picture is not of the capture that follows.
+            agent.isStopped = true;
+            ghost.GetComponent<EnemyManager>()!.enabled = threatens;
+        }
+        add("threat-heartbeat", s => Beat(s, threatens: true));
+        add("threat-heartbeat-still", s => Beat(s, threatens: false));
         add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
         foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
         {
