@@ -9,7 +9,7 @@ namespace Velmora.Scenes.Gameplay;
 /// A front ghost's cell near a line's far end: a barred room in sight from the line's door, whose only way out
 /// loops round a divider and comes back through a mouth beside the next door. A ghost woken there is seen at once
 /// and takes a few seconds to come out, so a player who watches ahead has time to choose. Bars that begin early
-/// show it all along its way round; bars that begin late show it only as it wakes.
+/// show it all along its way round; bars that begin late show it only as it wakes and as it comes out.
 /// </summary>
 public static class FrontCell
 {

@@ -120,8 +120,8 @@ public sealed class RunPlan
 
     /// <summary>
     /// The share of cells whose bars begin late. Easy shows every waking ghost from the door; Medium hides the near
-    /// end of half its cells; Hard, which wakes more and faster ghosts, of a quarter, or a careful player would
-    /// rarely get through it.
+    /// end of three cells in five; Hard, which wakes more and faster ghosts, of one in four, or a careful player
+    /// would seldom get through it.
     /// </summary>
     public static float LateBarsShare(int difficulty) => difficulty switch
     {
