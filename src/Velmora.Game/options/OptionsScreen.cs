@@ -247,35 +247,24 @@ public sealed partial class OptionsScreen : Component
     /// <summary>A click on a row selects it and does what Enter would, except on a number.</summary>
     public void ClickSlot(int slot)
     {
-        if (promptOpen || _waitingForKey is not null)
+        if (SelectSlot(slot) is { } row && (row.kind != OptionRowKind.Number || row.activate is not null))
         {
-            return;
-        }
-        var i = _offset + slot;
-        if (i < 0 || i >= _rows.Count || !_rows[i].selectable)
-        {
-            return;
-        }
-        _selected = i;
-        if (_rows[i].kind != OptionRowKind.Number || _rows[i].activate is not null)
-        {
-            Activate(_rows[i]);
+            Activate(row);
         }
     }
 
-    public void StepSlot(int slot, int direction)
+    public void StepSlot(int slot, int direction) => SelectSlot(slot)?.step?.Invoke(direction);
+
+    /// <summary>Selects the row shown in a slot, unless a prompt or a key capture holds the screen; null when nothing was selected.</summary>
+    private OptionRow? SelectSlot(int slot)
     {
-        if (promptOpen || _waitingForKey is not null)
-        {
-            return;
-        }
         var i = _offset + slot;
-        if (i < 0 || i >= _rows.Count || !_rows[i].selectable)
+        if (promptOpen || _waitingForKey is not null || i < 0 || i >= _rows.Count || !_rows[i].selectable)
         {
-            return;
+            return null;
         }
         _selected = i;
-        _rows[i].step?.Invoke(direction);
+        return _rows[i];
     }
 
     public void ClickPromptYes() => AnswerKeep(true);

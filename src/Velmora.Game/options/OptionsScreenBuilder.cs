@@ -145,14 +145,13 @@ public static class OptionsScreenBuilder
         screen.promptNo.type = ImageType.Sliced;
     }
 
-    /// <summary>Buttons beside the menu's and the pause's own dialogs, shown with the dialog's panel by a companion component.</summary>
+    /// <summary>Buttons beside the menu's and the pause's own dialogs, shown with the dialog's panel by its group.</summary>
     private static void HookSeedDialogs(Scene scene, OptionsScreen screen)
     {
         if (scene.FindIncludingInactive("DialogSettings")?.GetComponent<Image>() is { } settings)
         {
             var row = UIBuilder.CreateRect(settings.transform, "SettingsOptionsRow", new Vector2(0f, 1f), new Vector2(70f, -372f), new Vector2(690f, 60f));
-            var companion = settings.sceneObject.AddComponent<DialogCompanion>();
-            companion.leader = settings;
+            var companion = GroupOf(settings);
             AddOpener(row.transform, companion, "ButtonOptions", "opt.title", new Vector2(0f, 0.5f), screen.OpenOptions);
             AddOpener(row.transform, companion, "ButtonControls", "opt.controls", Mid, screen.OpenControls);
             AddOpener(row.transform, companion, "ButtonCredits", "opt.credits", new Vector2(1f, 0.5f), screen.OpenCredits);
@@ -166,8 +165,7 @@ public static class OptionsScreenBuilder
             LiftBottomAnchored(pause.transform, rowSpace);
             pause.rectTransform.sizeDelta += new Vector2(0f, rowSpace);
             var row = UIBuilder.CreateRect(pause.transform, "PauseOptionsRow", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(470f, 60f));
-            var companion = pause.sceneObject.AddComponent<DialogCompanion>();
-            companion.leader = pause;
+            var companion = GroupOf(pause);
             AddOpener(row.transform, companion, "ButtonPauseOptions", "opt.title", new Vector2(0f, 0.5f), screen.OpenOptions);
             AddOpener(row.transform, companion, "ButtonPauseControls", "opt.controls", new Vector2(1f, 0.5f), screen.OpenControls);
             companion.Sync();
@@ -219,13 +217,27 @@ public static class OptionsScreenBuilder
         }
         var label = UIBuilder.CreateText(panel.transform, "SensitivityValueText", string.Empty, Mid, new Vector2(262f, 20f), new Vector2(70f, 40f), 24, TextAnchor.MiddleCenter, Pale);
         label.sceneObject.AddComponent<SliderValueLabel>().slider = slider;
-        var companion = panel.sceneObject.AddComponent<DialogCompanion>();
-        companion.leader = panel;
+        var companion = GroupOf(panel);
         companion.followers.Add(label);
         companion.Sync();
     }
 
-    private static void AddOpener(Transform row, DialogCompanion companion, string name, string key, Vector2 anchor, Action open)
+    /// <summary>
+    /// The group that shows a dialog's parts with its panel: the menu's dialogs have one already (with the button
+    /// Escape presses); the run's dialogs get one, which the menu's Escape never looks at.
+    /// </summary>
+    private static DialogGroup GroupOf(Image panel)
+    {
+        if (panel.sceneObject.GetComponent<DialogGroup>() is { } group)
+        {
+            return group;
+        }
+        group = panel.sceneObject.AddComponent<DialogGroup>();
+        group.leader = panel;
+        return group;
+    }
+
+    private static void AddOpener(Transform row, DialogGroup companion, string name, string key, Vector2 anchor, Action open)
     {
         var b = UIBuilder.CreateButton(row, name, "Options", anchor, Vector2.Zero, new Vector2(220f, 60f), Slate, Sprites.Button, 24, Pale);
         ((Image)b.targetGraphic!).type = ImageType.Sliced;
