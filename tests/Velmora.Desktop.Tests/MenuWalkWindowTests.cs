@@ -60,7 +60,7 @@ public sealed class MenuWalkWindowTests : IDisposable
             var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             Xdotool("windowfocus", "--sync", window);
             Assert.True(menuUp.Wait(30_000), "the menu never started");
-            Xdotool(["key", "--delay", "150", .. keys]);
+            Xdotool(["key", "--delay", "300", .. keys]);
             Assert.True(played.Wait(20_000), "Play was never pressed");
             Xdotool("windowclose", window);
             Assert.True(game.WaitForExit(30_000), "the game did not close with its window");

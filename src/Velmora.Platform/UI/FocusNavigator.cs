@@ -19,6 +19,7 @@ internal sealed class FocusNavigator
     private Selectable? _focused;
     private Selectable? _lastHovered;
     private bool _keysUsed;
+    private Vector2? _lastMouse;
 
     public FocusNavigator(UISystem ui) => _ui = ui;
 
@@ -48,7 +49,10 @@ internal sealed class FocusNavigator
             SetFocus(null);
         }
         // The mouse moves the focus where it goes or clicks; a mouse resting on a control does not take it back.
-        if (hovered != _lastHovered && hovered is not null && _order.Contains(hovered))
+        // A pointer left resting where a new screen puts a control has not moved there.
+        var mouseMoved = _lastMouse is { } m && m != input.mousePosition;
+        _lastMouse = input.mousePosition;
+        if (hovered != _lastHovered && mouseMoved && hovered is not null && _order.Contains(hovered))
         {
             SetFocus(hovered);
         }
