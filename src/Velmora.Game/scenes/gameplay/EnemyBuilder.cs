@@ -107,6 +107,8 @@ public static class EnemyBuilder
         box.navigationObstacle = false;
 
         o.AddComponent<EnemyManager>();
+        // The side ghosts live behind their dens' bars: "enemyDesne" on the right wall, "Enemy" on the left.
+        Audio.GhostVoice.AddTo(o, name == "enemyDesne" ? -1 : name == "Enemy" ? 1 : 0);
         return o;
     }
 }
