@@ -31,8 +31,8 @@ public sealed class GhostVoice : Component
 
     private static readonly Lazy<float[]> Bands = new(MeasureBands);
 
-    /// <summary>The wall of its den a side ghost lives behind (+1 left, −1 right); 0 for the front ghosts.</summary>
-    public int denSide;
+    /// <summary>The wall of its den a side ghost lives behind (+1 left, −1 right); 0 for the front ghosts. From the roster.</summary>
+    public int denSide { get; private set; }
 
     private EnemyManager? _ghost;
     private AudioSource? _steps;
@@ -71,10 +71,9 @@ public sealed class GhostVoice : Component
     public Vector3 voicePoint => transform.position + VoiceHeight;
 
     /// <summary>Adds the voice and its three sources to a ghost.</summary>
-    public static GhostVoice AddTo(SceneObject ghost, int denSide)
+    public static GhostVoice AddTo(SceneObject ghost)
     {
         var voice = ghost.AddComponent<GhostVoice>();
-        voice.denSide = denSide;
         var mouth = ghost.scene.CreateObject("Voice", ghost.transform);
         mouth.transform.localPosition = VoiceHeight;
         voice._steps = Source(mouth, GhostSound.Steps, null, loop: false);
@@ -111,6 +110,9 @@ public sealed class GhostVoice : Component
     protected override void Start()
     {
         _plan = scene.FindWithTag("Internal")?.GetComponent<HouseRules>()?.plan;
+        denSide = _ghost is not null && GhostRoster.Of(scene).Find(_ghost) is { } g
+            ? g.role switch { GhostRole.Right => -1, GhostRole.Left => 1, _ => 0 }
+            : 0;
         _last = transform.position;
         _placed = true;
     }
