@@ -88,7 +88,7 @@ public sealed partial class PlayerManager : Component
         mainCam = scene.FindWithTag("MainCamera")!.GetComponent<Camera>();
         FindControlReferences();
         cController = GetComponent<CharacterController>();
-        enemy = scene.Find("enemyDesne")!.GetComponent<EnemyManager>();
+        enemy = GhostRoster.Of(scene).rightByName;
     }
 
     public void PrepareGame()
@@ -203,7 +203,7 @@ public sealed partial class PlayerManager : Component
         };
         if (speed is { } s)
         {
-            scene.Find("Enemy")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
+            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
         }
     }
 }

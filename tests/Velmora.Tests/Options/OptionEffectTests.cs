@@ -206,7 +206,7 @@ public sealed class OptionEffectTests
         {
             light = s.CreateObject("Lamp").AddComponent<Light>();
             light.intensity = 2f;
-            light.sceneObject.AddComponent<Velmora.Scenes.Gameplay.FlickeringLamp>();
+            light.sceneObject.AddComponent<FlickeringLamp>();
             s.CreateObject("Options").AddComponent<OptionsApplier>();
         });
         GameOptions.Of(engine).reduceFlicker = reduceFlicker;
