@@ -131,7 +131,8 @@ public sealed partial class PlayerManager : Component
         }
         if (Time.time - initTimeAudioVerksmas > timeAudioVerksmas && verksmas is { isPlaying: false })
         {
-            verksmas.Play();
+            // Heard from somewhere ahead in the house; the wait just ended picks where.
+            verksmas.Play(Audio.SoundPlaces.Crying(transform.position, (int)(timeAudioVerksmas * 1000f)));
             initTimeAudioVerksmas = Time.time;
             timeAudioVerksmas = Random.Range(60f, 240f);
         }

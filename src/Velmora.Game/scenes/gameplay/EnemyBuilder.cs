@@ -108,6 +108,7 @@ public static class EnemyBuilder
         box.navigationObstacle = false;
 
         roster.Add(o.AddComponent<EnemyManager>(), role, front);
+        Audio.GhostVoice.AddTo(o);
         return o;
     }
 }
