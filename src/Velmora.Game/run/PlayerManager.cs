@@ -195,16 +195,10 @@ public sealed partial class PlayerManager : Component
 
     public void SetUpDifficulty()
     {
-        var speed = Prefs.Get(PreferenceKeys.Difficulty) switch
+        // The level's left-ghost speed from the difficulty table; a stored value that is no level changes nothing.
+        if (DifficultyTable.Exactly(Prefs.Get(PreferenceKeys.Difficulty)) is { } level)
         {
-            0 or 1 => 0.9f,
-            2 => 1.2f,
-            3 => 1.7f,
-            _ => (float?)null,
-        };
-        if (speed is { } s)
-        {
-            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
+            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = DifficultyTable.Of(level).leftSpeed;
         }
     }
 }
