@@ -101,12 +101,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _counting.Clear();
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
-        var fx = baseline ? default : PostEffects.For(preset, engine.screenEffects);
+        var fx = baseline ? PostEffects.None : PostEffects.For(preset, engine.screenEffects);
         // Only the level's own supersampling draws the world larger (the post pass filters it down); the game's
         // screen effects never change the resolution.
         var scale = baseline ? 1f : Math.Clamp(preset.renderScale, 1f, 2f);
         var post = fx.active || scale != 1f;
         EnsureTargets(engine.screen.width, engine.screen.height, scale);
+        // Without a post pass, a frame of the window's own size is drawn straight into the window: no copy.
+        var direct = !post && engine.screen.width == Raylib.GetRenderWidth() && engine.screen.height == Raylib.GetRenderHeight();
         // Only a new component or a removed object changes what there is to draw; scanning allocates, so not per frame.
         if (_objectCount != scene.componentVersion)
         {
@@ -115,13 +117,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _static.Refresh();
         Preload(scene, preset);
 
-        Raylib.BeginTextureMode(_worldTarget);
-        Raylib.ClearBackground(scene.renderSettings.backgroundColor.ToRl());
-        Raylib.EndTextureMode();
+        var background = scene.renderSettings.backgroundColor.ToRl();
+        if (direct)
+        {
+            _present.BeginDirect(background);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_worldTarget);
+            Raylib.ClearBackground(background);
+            Raylib.EndTextureMode();
+        }
         var lightCount = 0;
         if (scene.mainCamera is { } camera)
         {
-            lightCount = DrawWorld(scene, camera, preset);
+            lightCount = DrawWorld(scene, camera, preset, direct);
         }
 
         if (post)
@@ -129,17 +139,36 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             WorldMips(fx.glow);
             _post.Run(_worldTarget, _final, fx, engine.time.unscaledTime);
             _counting.draws++;
+            _counting.screenPasses++;
         }
         var target = post ? _final : _worldTarget;
-        Raylib.BeginTextureMode(target);
-        Rlgl.DisableBackfaceCulling();
-        _counting.draws += _ui.Paint(scene.ui.drawOrder, target.Texture.Height) > 0 ? 1 : 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
+        // The baseline is the world alone: the UI is the game's, not the yardstick's.
+        if (!baseline)
+        {
+            if (!direct)
+            {
+                Raylib.BeginTextureMode(target);
+            }
+            Rlgl.DisableBackfaceCulling();
+            _counting.draws += _ui.Paint(scene.ui.drawOrder, direct ? Raylib.GetRenderHeight() : target.Texture.Height) > 0 ? 1 : 0;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            if (!direct)
+            {
+                Raylib.EndTextureMode();
+            }
+        }
 
-        _present.Present(target);
-        _counting.draws++;
+        if (direct)
+        {
+            _present.EndDirect();
+        }
+        else
+        {
+            _present.Present(target);
+            _counting.draws++;
+            _counting.screenPasses++;
+        }
         _watch.Stop();
         _counting.renderWidth = _worldTarget.Texture.Width;
         _counting.renderHeight = _worldTarget.Texture.Height;
@@ -147,7 +176,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         lastStats = new RenderStats(_counting.draws, _counting.triangles, lightCount, (float)_watch.Elapsed.TotalMilliseconds);
     }
 
-    private int DrawWorld(Scene scene, Camera camera, QualityPreset preset)
+    private int DrawWorld(Scene scene, Camera camera, QualityPreset preset, bool direct)
     {
         var aspect = _worldTarget.Texture.Width / (float)Math.Max(_worldTarget.Texture.Height, 1);
         var view = new FrameView(camera, aspect, preset.drawDistance);
@@ -164,7 +193,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _world.shadowKernel = preset.shadowMapSize >= 2048 ? 2 : 1;
         _world.baseline = baseline;
         _world.frame = _frame;
-        _world.Begin(_worldTarget, view);
+        _world.Begin(_worldTarget, view, direct);
         _world.DrawOpaque(_draws);
         if (!baseline)
         {

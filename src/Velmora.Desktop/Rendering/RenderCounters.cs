@@ -11,6 +11,8 @@ public sealed class RenderCounters
     /// <summary>Lamps summed per pixel, added over the lit draws (divide by <see cref="litDraws"/>).</summary>
     public int lampsSummed;
     public int litDraws;
+    /// <summary>Whole-screen passes: the post pass and the copy of a target into the window.</summary>
+    public int screenPasses;
     public int renderWidth;
     public int renderHeight;
 
@@ -22,6 +24,7 @@ public sealed class RenderCounters
         materialSwitches = 0;
         lampsSummed = 0;
         litDraws = 0;
+        screenPasses = 0;
     }
 
     public void CopyTo(RenderCounters other)
@@ -31,6 +34,7 @@ public sealed class RenderCounters
         other.shaderSwitches = shaderSwitches;
         other.materialSwitches = materialSwitches;
         other.lampsSummed = lampsSummed;
+        other.screenPasses = screenPasses;
         other.litDraws = litDraws;
         other.renderWidth = renderWidth;
         other.renderHeight = renderHeight;
