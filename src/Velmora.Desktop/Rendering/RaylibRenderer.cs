@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly StaticGeometry _static = new();
     private readonly FrameLights _lights = new();
     private readonly DrawList _draws = new();
+    private readonly CellVisibility _cells = new();
     private readonly RenderCounters _counting = new();
     private readonly Stopwatch _watch = new();
     private readonly ShaderLibrary _shaders;
@@ -74,6 +75,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Where the last screenshot went, or null.</summary>
     public string? lastScreenshotPath => _present.lastScreenshotPath;
 
+    /// <summary>The cells seen in the last frame (all of them in a scene without cells).</summary>
+    internal CellVisibility cells => _cells;
+
     /// <summary>Uploads done so far; the same scene drawn again must not add any.</summary>
     public int uploads => _cache.uploads;
 
@@ -89,6 +93,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void OnSceneLoaded(Scene scene)
     {
         _cache.Clear();
+        _cells.Bind(scene.FindObjectOfType<VisibilityCells>());
         _static.Build(scene);
         _objectCount = -1;
         _preloadedVersion = -1;
@@ -185,7 +190,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var sun = _lights.directional;
         var shadows = !baseline && preset.shadows && preset.perPixelLighting && sun is { shadows: true } && preset.shadowMapSize > 0
             && _shadows.Run(sun, view.eye + view.forward * 8f, preset.shadowMapSize, _static, _renderers);
-        _draws.Collect(_static, _renderers, _cache, view, _lights, preset.pixelLights);
+        _cells.Update(view);
+        _counting.cellsSeen = _cells.all ? -1 : _cells.seen;
+        _draws.Collect(_static, _renderers, _cache, view, _lights, preset.pixelLights, _cells);
 
         _world.preset = preset;
         _world.shadows = shadows;
@@ -200,7 +207,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             _prePass.Draw(_draws);
         }
         _world.DrawTransparent(_draws);
-        _particles.Draw(_systems, view);
+        _particles.Draw(_systems, view, _cells);
         _world.End();
         return Math.Min(_lights.count, preset.pixelLights) + (sun is null ? 0 : 1);
     }

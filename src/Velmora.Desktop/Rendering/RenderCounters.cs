@@ -13,6 +13,9 @@ public sealed class RenderCounters
     public int litDraws;
     /// <summary>Whole-screen passes: the post pass and the copy of a target into the window.</summary>
     public int screenPasses;
+
+    /// <summary>Cells seen through their openings; -1 when the frame is not culled by cells.</summary>
+    public int cellsSeen = -1;
     public int renderWidth;
     public int renderHeight;
 
@@ -25,6 +28,7 @@ public sealed class RenderCounters
         lampsSummed = 0;
         litDraws = 0;
         screenPasses = 0;
+        cellsSeen = -1;
     }
 
     public void CopyTo(RenderCounters other)
@@ -35,6 +39,7 @@ public sealed class RenderCounters
         other.materialSwitches = materialSwitches;
         other.lampsSummed = lampsSummed;
         other.screenPasses = screenPasses;
+        other.cellsSeen = cellsSeen;
         other.litDraws = litDraws;
         other.renderWidth = renderWidth;
         other.renderHeight = renderHeight;

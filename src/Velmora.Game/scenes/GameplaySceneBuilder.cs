@@ -39,6 +39,7 @@ public static class GameplaySceneBuilder
         RoomBuilder.Build(kit);
         EnemyBuilder.Build(scene, plan);
         Atmosphere.Build(scene);
+        HouseCells.Build(scene);
 
         var internalObject = scene.CreateObject("Internal");
         internalObject.tag = "Internal";
