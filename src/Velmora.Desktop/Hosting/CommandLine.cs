@@ -26,9 +26,10 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
         var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
+        var audioOut = new Option<string?>("--audio-out") { Description = "With --headless: write the game's mix to a WAV file (48 kHz stereo, 16-bit).", HelpName = "FILE.wav" };
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, bench, scene, json, quality,
+            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, bench, scene, json, quality, audioOut,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -57,6 +58,7 @@ public static class CommandLine
             scene = parsed.GetValue(scene),
             json = parsed.GetValue(json),
             quality = parsed.GetValue(quality),
+            audioOutPath = parsed.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         };
         var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
@@ -162,6 +164,10 @@ public static class CommandLine
         if (o.bench && o.headless)
         {
             return "--bench measures drawing and needs a window; leave out --headless.";
+        }
+        if (o.audioOutPath is not null && !o.headless)
+        {
+            return "--audio-out writes the mix of a headless run; add --headless.";
         }
         if (o.json && !o.bench)
         {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Velmora.Data;
+using Velmora.Desktop.Audio;
 using Velmora.Desktop.Text;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Scenes;
@@ -65,8 +67,24 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
     {
+        WavFileSink? wav = null;
+        if (o.audioOutPath is { } path)
+        {
+            try
+            {
+                wav = new WavFileSink(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"--audio-out: cannot write '{path}': {ex.Message}");
+                return 2;
+            }
+        }
+        using var closeWav = wav;
         var engine = new Engine(new EngineOptions
         {
+            // The offline render is the game's own mixer, fed frame by frame with the fixed frame time.
+            audioBackend = wav is null ? null : new SoundMixer { sink = wav },
             seed = seed,
             prefs = prefs,
             log = log,
@@ -80,15 +98,16 @@ public static class GameHost
         {
             return 2;
         }
-        using var stop = new CtrlC();
+        using var stop = new StopSignals();
         var limit = FrameLimit(o);
-        for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested; frame++)
+        var crashed = false;
+        for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested && !crashed; frame++)
         {
-            engine.Frame(FixedFrame);
+            crashed = !Step(engine, FixedFrame);
         }
         engine.Shutdown();
         PrintAutoplaySummary(engine, stdout);
-        return engine.quitRequested ? engine.exitCode : 0;
+        return crashed ? CrashCode : engine.quitRequested ? engine.exitCode : 0;
     }
 
     /// <summary>The built-in player's closing lines, when it played.</summary>
@@ -152,16 +171,35 @@ public static class GameHost
     public static bool ShowsNotice(LaunchOptions o, GameOptions options) =>
         !options.noticeShown && !o.headless && !o.autoplay && !o.bench && o.scene is null && o.screenshotPath is null;
 
+    /// <summary>Exit code of a run ended by a failure the frame loop caught; the run was kept first.</summary>
+    public const int CrashCode = 70;
+
+    /// <summary>One frame; false when something escaped it, which ends the game through the usual shutdown.</summary>
+    private static bool Step(Engine engine, float dt)
+    {
+        try
+        {
+            engine.Frame(dt);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            engine.log.LogException(ex, "The frame loop (the game closes, keeping the run)");
+            return false;
+        }
+    }
+
     private static int Loop(DesktopSession session, LaunchOptions o)
     {
         var engine = session.engine;
+        using var stop = new StopSignals();
         // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
         var fixedStep = o.screenshotPath is not null;
         var display = new DisplayOptions(fixedStep);
         var options = OptionsStore.Of(engine);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested && !stop.requested; frame++)
         {
             display.Apply(options.options, options);
             session.FollowWindowSize();
@@ -175,7 +213,11 @@ public static class GameHost
                 session.renderer.RequestScreenshot(shot);
             }
             var now = clock.Elapsed;
-            engine.Frame(fixedStep ? FixedFrame : (float)(now - last).TotalSeconds);
+            if (!Step(engine, fixedStep ? FixedFrame : (float)(now - last).TotalSeconds))
+            {
+                engine.Shutdown();
+                return CrashCode;
+            }
             last = now;
             if (f12)
             {
@@ -256,19 +298,37 @@ public static class GameHost
         return true;
     }
 
-    /// <summary>Ctrl+C ends a headless run after the current frame, so the preferences are saved.</summary>
-    private sealed class CtrlC : IDisposable
+    /// <summary>
+    /// Ctrl+C, SIGTERM and SIGHUP end the game after the current frame, through the same shutdown as closing the
+    /// window, so the run and the preferences are kept.
+    /// </summary>
+    private sealed class StopSignals : IDisposable
     {
-        public CtrlC() => Console.CancelKeyPress += OnCancel;
+        private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _registrations = [];
+
+        public StopSignals()
+        {
+            foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+            {
+                try
+                {
+                    _registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, OnSignal));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // Where a signal does not exist there is nothing to catch.
+                }
+            }
+        }
 
         public bool requested { get; private set; }
 
-        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             requested = true;
         }
 
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+        public void Dispose() => _registrations.ForEach(static r => r.Dispose());
     }
 }

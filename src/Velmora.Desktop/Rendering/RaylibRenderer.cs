@@ -154,8 +154,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 Raylib.BeginTextureMode(target);
             }
+            var height = direct ? Raylib.GetRenderHeight() : target.Texture.Height;
             Rlgl.DisableBackfaceCulling();
-            _counting.draws += _ui.Paint(scene.ui.drawOrder, direct ? Raylib.GetRenderHeight() : target.Texture.Height) > 0 ? 1 : 0;
+            _counting.draws += _ui.Paint(scene.ui.drawOrder, height) > 0 ? 1 : 0;
+            _ui.PaintFocus(scene.ui.focusedSelectable, height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             if (!direct)

@@ -19,7 +19,7 @@ public sealed class CaptureWitness : Component
     public const float VisibleNeeded = 1.5f;
 
     /// <summary>Within this distance (along the floor) the ghost counts as near.</summary>
-    public const float NearDistance = 8f;
+    public const float NearDistance = GhostDistances.Near;
 
     /// <summary>Seconds near with the visual heartbeat showing that count as a warning.</summary>
     public const float NearNeeded = 3f;
@@ -36,7 +36,7 @@ public sealed class CaptureWitness : Component
     {
         _camera = scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         _player = scene.FindWithTag("Player")?.transform;
-        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+        _ghosts = GhostRoster.Of(scene).all;
         foreach (var g in _ghosts)
         {
             // Room for the window at a high frame rate, so the per-frame samples do not grow the queue in play.

@@ -39,6 +39,7 @@ public static class GameplaySceneBuilder
         RoomBuilder.Build(kit);
         EnemyBuilder.Build(scene, plan);
         Atmosphere.Build(scene);
+        scene.CreateObject("Ambience").AddComponent<Audio.HouseAmbience>();
         HouseCells.Build(scene);
 
         var internalObject = scene.CreateObject("Internal");
