@@ -185,6 +185,32 @@ public sealed class SpatialMixTests
     }
 
     [Fact]
+    public void A_held_bed_fades_through_a_scene_load_and_an_ordinary_voice_stops_at_once()
+    {
+        var capture = new MixCapture();
+        var mixer = new SoundMixer { sink = capture };
+        var held = mixer.Play(Noise(), VoiceMix.Centre(0.5f), loop: true);
+        mixer.Hold(held);
+        mixer.Update(0.1f);
+        var full = MixCapture.Db(capture.Channel(0));
+        mixer.StopAll();
+        capture.Clear();
+        mixer.Update(SoundMixer.HoldFadeSeconds / 3f);
+        var fading = capture.Channel(0);
+        Assert.InRange(MixCapture.Db(fading[..(fading.Length / 4)]), full - 6, full + 0.5);
+        capture.Clear();
+        mixer.Update(SoundMixer.HoldFadeSeconds);
+        Assert.All(capture.Channel(0)[^4800..], s => Assert.Equal(0f, s));
+        Assert.Equal(0, mixer.liveVoices);
+
+        var plain = mixer.Play(Noise(), VoiceMix.Centre(0.5f), loop: true);
+        mixer.Stop(plain);
+        capture.Clear();
+        mixer.Update(0.05f);
+        Assert.All(capture.Channel(0), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void A_door_opening_glides_the_sound_instead_of_jumping()
     {
         // The loss through a wall follows the count of walls over a fraction of a second.
