@@ -76,6 +76,8 @@ public sealed partial class PlayerManager : Component
         }
 
         PrepareQualityTest();
+        // Only once the inventory is read: a quit before then has nothing of a run to keep.
+        engine.quitting += KeepRun;
 
         timeAudioVerksmas = Random.Range(60f, 240f);
         initTimeAudioVerksmas = Time.time;
@@ -160,6 +162,18 @@ public sealed partial class PlayerManager : Component
         }
     }
 
+    /// <summary>
+    /// Keeps the run when it ends or the game closes: what <see cref="SaveResources"/> stores for Restart and Quit to
+    /// menu, written to the disk at once. Called at a result screen and when the game quits by any way.
+    /// </summary>
+    public void KeepRun()
+    {
+        SaveResources();
+        Prefs.Save();
+    }
+
+    protected override void OnDestroy() => engine.quitting -= KeepRun;
+
     public void TrennelCompleted() => trennelsCompleted++;
 
     public int GetTrennelCompletedCount() => trennelsCompleted;
@@ -181,16 +195,10 @@ public sealed partial class PlayerManager : Component
 
     public void SetUpDifficulty()
     {
-        var speed = Prefs.Get(PreferenceKeys.Difficulty) switch
+        // The level's left-ghost speed from the difficulty table; a stored value that is no level changes nothing.
+        if (DifficultyTable.Exactly(Prefs.Get(PreferenceKeys.Difficulty)) is { } level)
         {
-            0 or 1 => 0.9f,
-            2 => 1.2f,
-            3 => 1.7f,
-            _ => (float?)null,
-        };
-        if (speed is { } s)
-        {
-            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
+            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = DifficultyTable.Of(level).leftSpeed;
         }
     }
 }

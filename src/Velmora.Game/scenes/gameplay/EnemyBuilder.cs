@@ -30,7 +30,7 @@ public static class EnemyBuilder
 
         var roster = new GhostRoster();
         var right = Ghost(scene, roster, GhostRole.Right, 0, PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), plan.rightSpeed, controller, body, eyes, shadow, 1);
-        Ghost(scene, roster, GhostRole.Left, 0, PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
+        Ghost(scene, roster, GhostRole.Left, 0, PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), plan.level.leftSpeed, controller, body, eyes, shadow, 2);
         for (var i = 1; i <= GhostRoster.FrontCount; i++)
         {
             Ghost(scene, roster, GhostRole.Front, i, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), plan.FrontSpeed(i - 1), controller, body, eyes, shadow, 2 + i);
