@@ -38,6 +38,9 @@ internal static class Program
         var mixer = new MixerBenchmarks();
         mixer.Setup();
         Report("mixer frame, 32 voices", () => mixer.Frame32Voices());
+        var library = new LibraryMixerBenchmarks();
+        library.Setup();
+        Report("NAudio.Core mixer frame, 32 voices", () => library.Frame32Voices());
 
         var times = new double[20000];
         var path = new NavMeshPath();
