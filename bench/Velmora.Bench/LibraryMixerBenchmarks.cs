@@ -48,7 +48,7 @@ public class LibraryMixerBenchmarks
             c.pan.Pan = phase * 2f - 1f;
             c.loop.filter.SetLowPassFilter(SoundMixer.SampleRate, 1500f + 15000f * phase, 0.707f);
         }
-        _mix.Read(_out, 0, _out.Length);
+        _mix.Read(_out);
         return _out[0];
     }
 
@@ -66,14 +66,14 @@ public class LibraryMixerBenchmarks
 
         public WaveFormat WaveFormat { get; } = WaveFormat.CreateIeeeFloatWaveFormat(SoundMixer.SampleRate, 1);
 
-        public int Read(float[] buffer, int offset, int count)
+        public int Read(Span<float> buffer)
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < buffer.Length; i++)
             {
-                buffer[offset + i] = filter.Transform(_data[_pos]);
+                buffer[i] = filter.Transform(_data[_pos]);
                 _pos = _pos + 1 == _data.Length ? 0 : _pos + 1;
             }
-            return count;
+            return buffer.Length;
         }
     }
 }
