@@ -8,7 +8,7 @@ using Velmora.Tests.Scenes;
 namespace Velmora.Tests.Audio;
 
 /// <summary>The house's sounds through the game's mixer: doors at their volumes, the ghosts' voices, the captions.</summary>
-public sealed class HouseSoundTests
+public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const float Dt = HouseFixture.Dt;
 
@@ -137,6 +137,7 @@ public sealed class HouseSoundTests
             margins[c] = MixCapture.DbInWhileSounding(ghost, Hearing.BandLow, Hearing.BandHigh) - MixCapture.DbIn(b, Hearing.BandLow, Hearing.BandHigh);
         }
         var margin = margins.Max();
+        output.WriteLine($"ghost from 10 units: {margin:F1} dB over the bed in {Hearing.BandLow}-{Hearing.BandHigh} Hz (rule: {Hearing.MarginOverBedDb(voice):F1} dB at the end of the walk)");
         Assert.True(margin >= 6, $"the ghost's steps stand {margin:F1} dB over the bed");
         Assert.True(heard, "the shared rule hears it too");
         Assert.Equal(GhostSound.Steps, voice.sounding);
