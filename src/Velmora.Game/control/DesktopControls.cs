@@ -34,6 +34,19 @@ public sealed class DesktopControls : Component
         }
     }
 
+    /// <summary>Degrees a second the view turns with the right stick held fully over, at sensitivity 0.5 and a 65° view.</summary>
+    public float padTurnSpeed = 200f;
+
+    /// <summary>The movement vector from the pad's left stick, through the dead zone and the curve.</summary>
+    public Vector2 padMove
+    {
+        get
+        {
+            var o = GameOptions.Of(engine);
+            return PadStick.Shape(Input.gamepad.leftStick, o.padDeadZone, o.padCurve);
+        }
+    }
+
     /// <summary>The run is being played: no dialog or end screen is open and the view may turn.</summary>
     public bool runActive => !dialogOpen && scene.FindWithTag("Player")?.GetComponent<FirstPersonController>() is { enableCamera: true };
 
@@ -70,6 +83,8 @@ public sealed class DesktopControls : Component
         var blocked = dialogOpen || fpc is not { enableCamera: true };
 
         ShowTouchControls();
+        MapPad();
+        PauseWhenPadLeaves(hud, blocked);
         HandleEscape(hud, blocked);
         blocked = dialogOpen || fpc is not { enableCamera: true };
         // The arrows walk during play; they move the focus only while a dialog or an end screen is up.
@@ -90,6 +105,7 @@ public sealed class DesktopControls : Component
                 CaptureOnClick();
             }
             TurnWithMouse(fpc!);
+            TurnWithPad(fpc!);
         }
 
         _blockedBefore = blocked;
@@ -221,6 +237,39 @@ public sealed class DesktopControls : Component
 
         var perPixel = degreesPerPixelPerSensitivity * fpc.GetSensitivity();
         fpc.m_MouseLook.AddRotation(fpc.transform, fpc.m_Camera.transform, d.X * perPixel, d.Y * perPixel);
+    }
+
+    /// <summary>
+    /// The pad's buttons hold the bound keys of their actions, so every reader of the act, crouch, unlock and pause
+    /// keys answers the pad as it answers the keyboard; on the screens Start stands for the pause key too.
+    /// </summary>
+    private void MapPad()
+    {
+        var o = GameOptions.Of(engine);
+        Input.SetPadPlayKeys(GameOptions.PadDefaults.Select(a => (o.PadFor(a.action), o.KeyFor(a.action))));
+        Input.SetPadUiKey(o.PadFor("pause"), o.KeyFor("pause"));
+    }
+
+    /// <summary>A pad that goes away during play pauses the run, as a lost window focus does.</summary>
+    private void PauseWhenPadLeaves(GameplayControls? hud, bool blocked)
+    {
+        if (Input.gamepadDisconnectedThisFrame && !blocked && hud is not null)
+        {
+            hud.ShowQuitDialogMenu();
+        }
+    }
+
+    private void TurnWithPad(FirstPersonController fpc)
+    {
+        var o = GameOptions.Of(engine);
+        var look = PadStick.Shape(Input.gamepad.rightStick, o.padDeadZone, o.padCurve);
+        if (look == Vector2.Zero || fpc.m_Camera is null)
+        {
+            return;
+        }
+        // A wider view turns faster, so the picture sweeps past at the same pace.
+        var perSecond = padTurnSpeed * fpc.GetSensitivity() / 0.5f * o.fieldOfView / 65f * Time.unscaledDeltaTime;
+        fpc.m_MouseLook.AddRotation(fpc.transform, fpc.m_Camera.transform, look.X * perSecond, look.Y * perSecond);
     }
 
     private void HandleUnlockKey(GameplayControls? hud)
