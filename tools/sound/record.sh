@@ -18,6 +18,8 @@ export PULSE_SERVER=unix:$PULSE_RUNTIME_PATH/native
 for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 parec -d cap.monitor --rate=48000 --channels=2 --format=s16le --raw > "$work/cap.raw" &
 rec=$!
+# What the server says of the game's stream a little into the run (its buffer and the sink's latency).
+(sleep 30; pactl list sink-inputs > "$out.stream.txt" 2>&1) &
 DISPLAY=$display XDG_CONFIG_HOME=$work/c XDG_DATA_HOME=$work/d \
   "$bin/velmora" --prefs "$work/p.json" "$@" > "$work/game.out" 2>&1 || true
 sleep 0.5
