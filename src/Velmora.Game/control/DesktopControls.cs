@@ -12,6 +12,9 @@ namespace Velmora;
 /// </summary>
 public sealed class DesktopControls : Component
 {
+    /// <summary>The HUD's group of touch controls, which this shows and hides.</summary>
+    public const string TouchControlsGroup = "TouchControls";
+
     /// <summary>Degrees of turn per pixel of mouse movement at sensitivity 1: 0.1° per pixel at the default 0.5.</summary>
     public float degreesPerPixelPerSensitivity = 0.2f;
 
@@ -316,7 +319,7 @@ public sealed class DesktopControls : Component
             touch.onScreenShown = show;
         }
 
-        if (scene.Find(GameplayHud.TouchControlsGroup) is { } group)
+        if (scene.Find(TouchControlsGroup) is { } group)
         {
             group.GetComponent<Canvas>()!.enabled = show;
             group.GetComponent<GraphicRaycaster>()!.enabled = show;

@@ -17,7 +17,7 @@ public static class GameplayHud
     public const float ControlBoxSize = 250f;
 
     /// <summary>The nested group that holds the stick, the arrow pad and the touch action buttons.</summary>
-    public const string TouchControlsGroup = "TouchControls";
+    public const string TouchControlsGroup = DesktopControls.TouchControlsGroup;
 
     public static void Build(Scene scene, SceneObject internalObject)
     {
