@@ -19,13 +19,26 @@ public sealed class GamepadWindowTests : IDisposable
     private readonly WindowFixture _w;
     private GamepadState _pad = GamepadState.None;
 
+    private readonly bool _pauseOnFocusLoss;
+
     public GamepadWindowTests(WindowFixture w)
     {
         _w = w;
         RaylibInputBackend.standIn = () => _pad;
+        // The shared window may not have the focus here; a pause for that would answer Start first.
+        var o = GameOptions.Of(w.engine);
+        _pauseOnFocusLoss = o.pauseOnFocusLoss;
+        o.pauseOnFocusLoss = false;
     }
 
-    public void Dispose() => RaylibInputBackend.standIn = null;
+    public void Dispose()
+    {
+        RaylibInputBackend.standIn = null;
+        GameOptions.Of(_w.engine).pauseOnFocusLoss = _pauseOnFocusLoss;
+        // Back to a pad-free frame, and the keyboard as the device used last, as the next test expects.
+        _w.engine.Frame(1f / 60f);
+        _w.engine.input.AddKeyPress(Platform.Input.Key.F2);
+    }
 
     private Engine engine => _w.engine;
 
