@@ -9,13 +9,15 @@ namespace Velmora.Desktop.Audio;
 /// <summary>
 /// The game's mixer heard through one Raylib audio stream. The device's thread asks for each block through the
 /// stream's callback and the mixer renders it then, so the frame rate never starves the device (no underrun at 15
-/// frames a second) and a sound set in a frame is heard one block later: two blocks of <see cref="BlockFrames"/>
-/// at 48 kHz, about 43 ms, plus the device's own period.
+/// frames a second) and a sound set in a frame is heard within two blocks of <see cref="BlockFrames"/> at 48 kHz
+/// (64 ms) plus the device's own buffer. A collection of the runtime's heap stops the device's thread too while it
+/// is in the mixer, so the blocks are long enough to ride out a short one, and the runtime is asked to keep its
+/// collections short while the device plays.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Frames of each of the stream's two blocks.</summary>
-    public const int BlockFrames = 1024;
+    public const int BlockFrames = 1536;
 
     // Raylib's stream pan law leaves a centred stream at 0.5 * 0.5 * (3 - 0.25) of full scale in each channel; the
     // mix is raised by its inverse so the speakers get what the mixer made.
@@ -58,6 +60,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SilentAudioBackend();
         }
         var mixer = new SoundMixer { pulledByDevice = true };
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         s_mixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
