@@ -145,7 +145,7 @@ public sealed class OptionsStore
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             // Members of no option (a newer game's, a hand-edit's) are passed over.
-            if (GameOptions.Declarations.FirstOrDefault(d => d.key == member.Name) is { } declaration)
+            if (StoredJson.TryName(member, out var name) && GameOptions.Declarations.FirstOrDefault(d => d.key == name) is { } declaration)
             {
                 declaration.Read(member.Value, options, dropped, corrected);
             }
