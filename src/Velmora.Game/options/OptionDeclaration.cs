@@ -244,23 +244,7 @@ public sealed class OptionDeclaration
             loaded.RemoveAll(l => l.action == action);
             loaded.Add((action, k));
         }
-        // In the declared order of the actions: a key taken twice stays with the first action, the other keeps its default.
-        o.bindings = GameOptions.DefaultBindings();
-        foreach (var action in GameOptions.Actions)
-        {
-            var i = loaded.FindIndex(l => l.action == action);
-            if (i < 0)
-            {
-                continue;
-            }
-            var k = loaded[i].key;
-            if (!o.TryBind(action, k, out var holder))
-            {
-                corrected.Add(holder is { Length: > 0 }
-                    ? $"{key}.{action} {k} → {o.KeyFor(action)} ({k} is {holder}'s)"
-                    : $"{key}.{action} {k} → {o.KeyFor(action)} ({k} belongs to the game)");
-            }
-        }
+        o.bindings = GameOptions.ResolveBindings(loaded, (action, k, why) => corrected.Add($"{key}.{action} {k} → {GameOptions.DefaultBindings()[action]} ({why})"));
     }
 
     /// <summary>A key as stored: its name (as written, "W"), or a number of a key the game knows.</summary>
