@@ -69,9 +69,9 @@ public sealed class OptionsStore
     {
         engine.services.Register(options);
         engine.services.Register(this);
-        if (!canWrite)
+        if (path is not null)
         {
-            StorageNotices.Of(engine).Add(notice!);
+            StorageNotices.Of(engine).AddSource(() => notice);
         }
     }
 

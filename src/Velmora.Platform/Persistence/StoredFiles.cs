@@ -319,7 +319,11 @@ public sealed class StoredFiles
     }
 
     /// <summary>Removes the temporary files of saves of <paramref name="path"/> whose process is gone.</summary>
-    public int RemoveStaleTemporaryFiles(string path)
+    public int RemoveStaleTemporaryFiles(string path) =>
+        RemoveTemporaryFiles(path, pid => pid == Environment.ProcessId || fileSystem.IsProcessRunning(pid));
+
+    /// <summary>Removes the temporary files of saves of <paramref name="path"/>, all but those of the processes <paramref name="keep"/> names.</summary>
+    public int RemoveTemporaryFiles(string path, Func<int, bool> keep)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -331,7 +335,7 @@ public sealed class StoredFiles
             {
                 var middle = Path.GetFileName(file);
                 middle = middle.Substring(name.Length + 2, middle.Length - name.Length - 2 - 4);
-                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId || fileSystem.IsProcessRunning(pid))
+                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || keep(pid))
                 {
                     continue;
                 }
