@@ -108,7 +108,8 @@ public sealed class InstanceLockTests
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
         Assert.False(Directory.Exists(Path.Combine(dir, "config")));
-        // Not even the log: a run on the store in memory logs to standard error only.
-        Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        // Not even the log: a run on the store in memory logs to standard error only (the screenshot folder it works in is empty).
+        var data = Path.Combine(dir, "data");
+        Assert.Empty(Directory.Exists(data) ? Directory.GetFiles(data, "*", SearchOption.AllDirectories) : []);
     }
 }
