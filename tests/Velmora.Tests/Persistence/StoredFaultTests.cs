@@ -42,8 +42,12 @@ public sealed class StoredFaultTests : IDisposable
     /// <summary>Every option away from its default, as a player's file holds them.</summary>
     private const string AllOptions =
         "\"displayMode\": \"borderless\", \"vsync\": false, \"frameCap\": 60, \"brightness\": 1.5, \"fieldOfView\": 80, \"invertY\": true, " +
-        "\"headBob\": false, \"masterVolume\": 0.5, \"effectsVolume\": 0.4, \"ambienceVolume\": 0.3, \"captions\": true, \"reduceFlicker\": true, " +
+        "\"headBob\": false, \"masterVolume\": 0.5, \"effectsVolume\": 0.4, \"ambienceVolume\": 0.3, \"captions\": false, \"reduceFlicker\": true, " +
         "\"pauseOnFocusLoss\": false, \"onScreenControls\": \"never\", \"crouch\": \"hold\", \"noticeShown\": true, \"bindings\": {\"act\": \"G\"}";
+
+    private static readonly string[] Names =
+        ["displayMode", "vsync", "frameCap", "brightness", "fieldOfView", "invertY", "headBob", "masterVolume", "effectsVolume", "ambienceVolume",
+            "captions", "reduceFlicker", "pauseOnFocusLoss", "onScreenControls", "crouch", "noticeShown", "bindings"];
 
     private static string Shown(GameOptions o) =>
         $"{o.displayMode} {o.vsync} {o.frameCap} {o.brightness} {o.fieldOfView} {o.invertY} {o.headBob} {o.masterVolume} {o.effectsVolume} {o.ambienceVolume} " +
@@ -72,10 +76,10 @@ public sealed class StoredFaultTests : IDisposable
 
         var o = OptionsStore.Open(path, new DebugLog()).options;
 
-        var kept = Shown(o).Split(' ');
-        var wanted = Shown(expected).Split(' ');
         // Only the bad member's own value may differ (it falls back to its default).
-        Assert.Equal(1, kept.Zip(wanted).Count(static p => p.First != p.Second));
+        var kept = Shown(o).Split(' ').Zip(Names).Where(p => p.Second != name).Select(static p => p.First);
+        var wanted = Shown(expected).Split(' ').Zip(Names).Where(p => p.Second != name).Select(static p => p.First);
+        Assert.Equal(wanted, kept);
     }
 
     [Fact]
