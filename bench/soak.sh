@@ -7,6 +7,7 @@
 #   bench/soak.sh                                              # 200 runs a row, 50 a process, 4 at a time
 #   JOBS=14 bench/soak.sh                                      # the same runs, 14 processes at a time
 #   RUNS=50 PER=25 POLICIES="careful" DIFFICULTIES="1 2" bench/soak.sh
+#   DEVICE=gamepad POLICIES=careful DIFFICULTIES=2 bench/soak.sh  # the built-in player by pad alone
 set -euo pipefail
 
 runs=${RUNS:-200}
@@ -15,6 +16,7 @@ per=${PER:-50}
 seed=${SEED:-1000}
 policies=${POLICIES:-"rush careful idle"}
 difficulties=${DIFFICULTIES:-"0 1 2 3"}
+export SOAK_DEVICE=${DEVICE:-keyboard}
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
@@ -35,7 +37,7 @@ done | xargs -P "$jobs" -n 4 bash -c '
   dir="$SOAK_WORK/$1-$2-$3"
   mkdir -p "$dir"
   XDG_CONFIG_HOME="$dir" XDG_DATA_HOME="$dir" "$SOAK_EXE" --headless --autoplay --policy "$1" --difficulty "$2" \
-    --seed "$3" --runs "$4" >"$dir/out" 2>"$dir/log" || echo "soak: $1 at difficulty $2 from seed $3 failed" >&2' _
+    --seed "$3" --runs "$4" --device "$SOAK_DEVICE" >"$dir/out" 2>"$dir/log" || echo "soak: $1 at difficulty $2 from seed $3 failed" >&2' _
 
 median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print a[(NR + 1) / 2]; else print (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 field() { sed -n "s/.* $1=\([^ ]*\).*/\1/p"; }

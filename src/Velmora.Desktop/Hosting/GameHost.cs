@@ -289,6 +289,7 @@ public static class GameHost
                 runs = o.runs,
                 policy = Enum.Parse<AutoPlay.RunPolicy>(o.policy, ignoreCase: true),
                 difficulty = o.difficulty,
+                device = o.device,
             });
         }
         var showcases = ShowcaseCatalog.Create();
