@@ -81,6 +81,11 @@ public static class GameHost
             }
         }
         using var closeWav = wav;
+        if (wav is not null)
+        {
+            // Made before the first frame, so the menu's bed starts on the same frame in every render.
+            _ = Scenes.Gameplay.GameSounds.all;
+        }
         var engine = new Engine(new EngineOptions
         {
             // The offline render is the game's own mixer, fed frame by frame with the fixed frame time.
@@ -126,6 +131,8 @@ public static class GameHost
     {
         // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
         var fonts = FontLoad.Start(DesktopSession.FontFolder);
+        // So are the sounds, which the menu's bed waits for rather than stall its first frames.
+        Scenes.Gameplay.GameSounds.Prepare();
         var why = DesktopWindow.Open();
         if (why is not null)
         {
