@@ -19,6 +19,7 @@ public sealed class CommandLineTests
     [InlineData("difficulty out of range", "--autoplay --difficulty 4")]
     [InlineData("policy without --autoplay", "--headless --policy rush")]
     [InlineData("audio out without --headless", "--audio-out /tmp/x.wav")]
+    [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {
         var result = Hosting.CommandLine.Parse(args.Split(' '), TextWriter.Null);
@@ -49,6 +50,8 @@ public sealed class CommandLineTests
         var o = Hosting.CommandLine.Parse("--prefs rel/p.json --screenshot shot.png --at 3".Split(' '), TextWriter.Null).options!;
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "p.json"), o.prefsPath);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shot.png"), o.screenshotPath);
+        var bench = Hosting.CommandLine.Parse("--bench --extras rel/pictures".Split(' '), TextWriter.Null).options!;
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "pictures"), bench.extrasPath);
     }
 
     [Fact]
