@@ -67,6 +67,10 @@ public static class CommandLine
             // Absolute from here on: the game later moves its working directory to a folder of its own.
             (options, problem) = WithFullPaths(options);
         }
+        if (problem is null && options.prefsPath is { } prefsFile && Directory.Exists(prefsFile))
+        {
+            problem = $"--prefs: {prefsFile} is a folder; give the preference file's path.";
+        }
         return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
     }
 

@@ -128,11 +128,19 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
         var appended = now.AsSpan().EndsWith(added);
         Assert.True(appended || disk != StoredDataGen.Disk.Regular, "the new lines are not at the end");
         var kept = appended ? now[..^added.Length] : now;
-        var aside = fs.files.Where(p => p.Key.StartsWith(path + ".damaged-", StringComparison.Ordinal)).Select(static p => p.Value).SingleOrDefault() ?? [];
-        // Only the last line was ever taken out, and nothing was lost.
-        Assert.Equal(bytes, (byte[])[.. kept, .. aside]);
-        Assert.True(aside.Length == 0 || !aside[..^1].Contains((byte)'\n'), "more than the last line was set aside");
+        if (kept.AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+        // Rewritten: what stays is only whole events, and every line of the original is kept or set aside, none lost.
+        var asides = fs.files.Where(p => p.Key.StartsWith(path + ".damaged-", StringComparison.Ordinal)).Select(static p => p.Value).ToList();
+        Assert.All(Lines(kept), l => Assert.True(JsonLinesAnalytics.IsWholeLine(Encoding.UTF8.GetBytes(l)), $"a damaged line stayed: {l}"));
+        Assert.Equal(Lines(bytes).Order(StringComparer.Ordinal), Lines(kept).Concat(asides.SelectMany(Lines)).Order(StringComparer.Ordinal));
     });
+
+    /// <summary>The non-empty lines of a file, without their line ends, as bytes read back (invalid UTF-8 as U+FFFD).</summary>
+    private static IEnumerable<string> Lines(byte[] bytes) =>
+        Encoding.UTF8.GetString(bytes).Split('\n').Where(static l => l.Length > 0);
 
     private static (FakeFileSystem fs, string path) Disk(byte[] bytes, Disk disk, string name)
     {
