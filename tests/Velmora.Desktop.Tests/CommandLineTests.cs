@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("no runs", "--autoplay --runs 0")]
     [InlineData("difficulty out of range", "--autoplay --difficulty 4")]
     [InlineData("policy without --autoplay", "--headless --policy rush")]
+    [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {
         var result = Hosting.CommandLine.Parse(args.Split(' '), TextWriter.Null);
@@ -48,6 +49,8 @@ public sealed class CommandLineTests
         var o = Hosting.CommandLine.Parse("--prefs rel/p.json --screenshot shot.png --at 3".Split(' '), TextWriter.Null).options!;
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "p.json"), o.prefsPath);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shot.png"), o.screenshotPath);
+        var bench = Hosting.CommandLine.Parse("--bench --extras rel/pictures".Split(' '), TextWriter.Null).options!;
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "pictures"), bench.extrasPath);
     }
 
     [Fact]

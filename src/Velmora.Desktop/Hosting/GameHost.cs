@@ -169,7 +169,14 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
+                if (o.extrasPath is { } pictures)
+                {
+                    Bench.RunExtras(session, stdout, pictures, o.frames ?? Bench.MeasuredFrames);
+                }
+                else
+                {
+                    Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
+                }
                 engine.Shutdown();
                 return 0;
             }

@@ -23,7 +23,7 @@ public sealed class GamesRecord
 
     /// <summary>
     /// What two writers' records come to together: every achievement of either (the earlier date where both have one),
-    /// every score of either once, the best kept; <paramref name="mine"/>'s user unless it is the default.
+    /// every score of either (each as often as the record that has it more often), the best kept; <paramref name="mine"/>'s user unless it is the default.
     /// </summary>
     public static GamesRecord Merge(GamesRecord disk, GamesRecord mine)
     {
@@ -41,8 +41,12 @@ public sealed class GamesRecord
         }
         foreach (var board in disk.scores.Keys.Union(mine.scores.Keys, StringComparer.Ordinal))
         {
-            var both = disk.scores.GetValueOrDefault(board, []).Concat(mine.scores.GetValueOrDefault(board, []));
-            merged.scores[board] = Best(both.DistinctBy(static e => (e.score, e.date)));
+            // A union that counts each entry as often as the record that has it more often: what both read stays once.
+            var ours = mine.scores.GetValueOrDefault(board, []);
+            var theirs = disk.scores.GetValueOrDefault(board, []);
+            var extra = theirs.GroupBy(static e => (e.score, e.date))
+                .SelectMany(g => g.Skip(ours.Count(e => (e.score, e.date) == g.Key)));
+            merged.scores[board] = Best(ours.Concat(extra));
         }
         return merged;
     }

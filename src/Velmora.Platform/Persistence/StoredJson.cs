@@ -37,7 +37,29 @@ public static class StoredJson
             why = $"a text of {s.Length} characters, more than {maxLength}";
             return false;
         }
+        if (!IsWhole(s))
+        {
+            why = "a text with half a character (a lone surrogate escape)";
+            return false;
+        }
         text = s;
+        return true;
+    }
+
+    /// <summary>No lone surrogate (a "\ud800" escape alone): such a text could not be written back as it was read.</summary>
+    public static bool IsWhole(string s)
+    {
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(s[i]))
+            {
+                return false;
+            }
+        }
         return true;
     }
 
@@ -53,9 +75,9 @@ public static class StoredJson
             name = "(a name that is not UTF-8)";
             return false;
         }
-        if (name.Length > MaxNameLength)
+        if (name.Length > MaxNameLength || !IsWhole(name))
         {
-            name = name[..40] + "…";
+            name = name.Length > 40 ? name[..40] + "…" : "(a name with half a character)";
             return false;
         }
         return true;

@@ -59,6 +59,7 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             Assert.All(games.ScoresOf(board), e => Assert.NotNull(e.date));
         }
         Assert.NotNull(record.user);
+        var before = System.Text.Json.JsonSerializer.Deserialize<GamesRecord>(System.Text.Json.JsonSerializer.Serialize(record))!;
         games.Authenticate(_ => { });
         engine.Frame(1f / 60);
         var results = new List<bool>();
@@ -74,6 +75,8 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             Assert.True(reread.IsUnlocked("achievement_fuzz"));
             Assert.Contains(reread.ScoresOf("fuzz-board"), e => e.score == i);
             Assert.DoesNotContain(log.entries, e => e.level >= LogLevel.Warning);
+            // Everything else read the first time comes back the same from the game's own file.
+            Assert.Equal(GamesValues(before, "fuzz-board", "achievement_fuzz"), GamesValues(reread.record, "fuzz-board", "achievement_fuzz"));
         }
     });
 
@@ -188,6 +191,13 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
         Assert.True(inPlace || kept || (saved && copies.Count == 0), "the original bytes were lost");
     }
 
+    private static List<string> GamesValues(GamesRecord r, string board, string achievement) =>
+    [
+        $"user={r.user}",
+        .. r.achievements.Where(a => a.Key != achievement).OrderBy(static a => a.Key, StringComparer.Ordinal).Select(static a => $"a:{a.Key}={a.Value}"),
+        .. r.scores.Where(b => b.Key != board).OrderBy(static b => b.Key, StringComparer.Ordinal).Select(static b => $"s:{b.Key}=" + string.Join(",", b.Value.Select(static e => $"{e.score}@{e.date}"))),
+    ];
+
     private static Dictionary<string, string> Snapshot(PreferenceStore s) => s.keys.ToDictionary(
         k => k,
         k => $"{s.GetInt(k, -7)}|{s.GetFloat(k, -7f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}|{s.GetString(k, "\u0001")}",
@@ -208,7 +218,7 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             catch (Exception ex)
             {
                 var shown = Encoding.UTF8.GetString(bytes[..Math.Min(bytes.Length, 160)]);
-                failures.Add((i, $"{ex.GetType().Name}: {ex.Message.Split('\n')[0]} (disk {disk}, {bytes.Length} bytes: {shown})"));
+                failures.Add((i, $"{ex.GetType().Name}: {ex.Message.Replace("\n", " / ")} (disk {disk}, {bytes.Length} bytes: {shown})"));
             }
         });
         output.WriteLine($"{count} cases, {failures.Count} failed");
