@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("no runs", "--autoplay --runs 0")]
     [InlineData("difficulty out of range", "--autoplay --difficulty 4")]
     [InlineData("policy without --autoplay", "--headless --policy rush")]
+    [InlineData("audio out without --headless", "--audio-out /tmp/x.wav")]
     [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {
