@@ -6,7 +6,8 @@
 #   PAIRS=4 FRAMES=120 GAME=/path/velmora.dll bench/anchor.sh
 #
 # Settings (environment): CORES (0-3), THREADS (llvmpipe threads, 3), PAIRS (3), FRAMES (240 a level), STARTS (5
-# launch pairs), GAME (a built velmora.dll; default: build this checkout), ANCHOR (the anchor's folder).
+# launch pairs), GAME (a built velmora.dll; default: build this checkout), ANCHOR (the anchor's folder),
+# ALSA_CONFIG_PATH (default: no sound device).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 CORES="${CORES:-0-3}"
@@ -27,7 +28,9 @@ fi
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 export XDG_CONFIG_HOME="$work/c" XDG_DATA_HOME="$work/d"
-export ALSA_CONFIG_PATH="${ALSA_CONFIG_PATH:-$root/.ci/alsa-null.conf}"
+# No sound device: ALSA's null device takes samples as fast as they are made, so the mixer's thread never waits and
+# takes most of a core from the renderer's threads; the anchor plays no sound either.
+export ALSA_CONFIG_PATH="${ALSA_CONFIG_PATH:-$root/bench/alsa-none.conf}"
 
 # The shared folder is read-only: build a copy.
 cp -r "$ANCHOR" "$work/anchor"
