@@ -397,7 +397,10 @@ internal static class ShaderSources
         #endif
         #ifdef SHADE
             float r = length(uv - 0.5) * 1.2;
-            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - edge * 0.9 * smoothstep(0.12, 0.8, r));
+            // The heartbeat closes in as it deepens: a faint rim far off, the whole border black and the centre
+            // third shaded when the ghost is at hand.
+            float beat = edge * smoothstep(mix(0.35, 0.03, edge), mix(0.8, 0.42, edge), r);
+            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - beat);
         #endif
         #ifdef GRAIN
             float n = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);

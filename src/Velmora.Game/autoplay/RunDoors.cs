@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 
@@ -20,7 +21,7 @@ public static class RunDoors
         return int.TryParse(name.AsSpan(LineAt), NumberStyles.None, CultureInfo.InvariantCulture, out var line) ? line : null;
     }
 
-    /// <summary>Every line's door of the scene by line, the doorway's centre taken from its trigger volume.</summary>
+    /// <summary>Every line's door of the scene by line, the doorway's centre taken from the door and its trigger volume.</summary>
     public static List<RunDoor> Map(Scene scene)
     {
         var found = new List<RunDoor>();
@@ -35,7 +36,8 @@ public static class RunDoors
             {
                 if (box.isTrigger)
                 {
-                    center = box.bounds.center;
+                    // Across the doorway from the trigger, along the run at the door itself: the trigger reaches before it.
+                    center = new Vector3(o.transform.position.X, box.bounds.center.Y, box.bounds.center.Z);
                     break;
                 }
             }

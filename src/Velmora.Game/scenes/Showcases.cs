@@ -66,18 +66,21 @@ public static class Showcases
         // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest. The
         // still variant is the same view with a ghost that threatens nothing (its mind switched off), so no cue.
         var beat = HouseLayout.LineStart(4);
-        void Beat(Scene s, bool threatens)
+        void Beat(Scene s, bool threatens, float away = 2.6f)
         {
             At(s, new Vector3(beat + 6.2f, 1.0f, 0f), 270f);
             var ghost = s.Find("enemyDesne")!;
             var agent = ghost.GetComponent<Platform.Navigation.NavMeshAgent>()!;
-            agent.Warp(new Vector3(beat + 3.6f, 0f, 0.2f));
+            agent.Warp(new Vector3(beat + 6.2f - away, 0f, away < 3f ? 0.2f : 0f));
             // Held where it stands, just out of reach, so the picture is not of the capture that follows.
             agent.isStopped = true;
             ghost.GetComponent<EnemyManager>()!.enabled = threatens;
         }
         add("threat-heartbeat", s => Beat(s, threatens: true));
         add("threat-heartbeat-still", s => Beat(s, threatens: false));
+        // Just inside four units: where the cue must already reach the centre third of the screen.
+        add("threat-heartbeat-4", s => Beat(s, threatens: true, away: 3.95f));
+        add("threat-heartbeat-4-still", s => Beat(s, threatens: false, away: 3.95f));
         add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
         foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
         {

@@ -428,7 +428,7 @@ public sealed class ThreatTests
 
         var capture = witness.capture;
         Assert.NotNull(capture);
-        Assert.True(capture.warned, $"{run}: {capture.ghost}: in sight {capture.visibleSeconds:F1} s, near with the cue {capture.nearWithCueSeconds:F1} s");
+        Assert.True(capture.warned, $"{run}: {capture.ghost}: in sight {capture.visibleSeconds:F1} s, heard {capture.heardSeconds:F1} s, the cue {capture.cueSeconds:F1} s");
         Assert.Empty(HouseFixture.Errors(engine));
     }
 }
