@@ -15,6 +15,10 @@ public static class Program
             }
             return parsed.exitCode;
         }
+        if (WorkingFolder.Enter(DesktopPaths.screenshotFolder) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+        }
         return GameHost.Run(parsed.options, Console.Out, Console.Error);
     }
 }

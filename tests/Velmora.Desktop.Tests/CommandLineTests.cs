@@ -47,6 +47,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void PathsAreMadeAbsoluteWhenRead()
+    {
+        // The game moves its working directory afterwards, so a relative path must mean the folder it was typed in.
+        var o = Hosting.CommandLine.Parse("--prefs rel/p.json --screenshot shot.png --at 3".Split(' '), TextWriter.Null).options!;
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "p.json"), o.prefsPath);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shot.png"), o.screenshotPath);
+    }
+
+    [Fact]
     public void AutoplayOptionsAreRead()
     {
         var o = Hosting.CommandLine.Parse("--headless --autoplay --policy idle --runs 200 --difficulty 3 --seed 1000".Split(' '), TextWriter.Null).options!;

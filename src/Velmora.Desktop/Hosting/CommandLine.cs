@@ -64,7 +64,28 @@ public static class CommandLine
         };
         var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
+        if (problem is null)
+        {
+            // Absolute from here on: the game later moves its working directory to a folder of its own.
+            (options, problem) = WithFullPaths(options);
+        }
         return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
+    }
+
+    private static (LaunchOptions options, string? problem) WithFullPaths(LaunchOptions o)
+    {
+        try
+        {
+            return (o with
+            {
+                prefsPath = o.prefsPath is { } p ? Path.GetFullPath(p) : null,
+                screenshotPath = o.screenshotPath is { } s ? Path.GetFullPath(s) : null,
+            }, null);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (o, $"a path is not usable: {e.Message}");
+        }
     }
 
     private static Option<int?> WholeNumber(string name, string helpName, string description) => new(name)

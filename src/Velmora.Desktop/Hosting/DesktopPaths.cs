@@ -11,6 +11,9 @@ public static class DesktopPaths
 
     public static string logFile => Path.Combine(dataFolder, "velmora.log");
 
+    /// <summary>The game's F12 shots; also the process's working directory once the command line is read.</summary>
+    public static string screenshotFolder => Path.Combine(dataFolder, "screenshots");
+
     /// <summary>Settings live beside the preferences, also when --prefs names another file.</summary>
     public static string ConfigFolderFor(Velmora.Platform.Persistence.PreferenceStore prefs) =>
         prefs.path is { } p ? Path.GetDirectoryName(p) ?? configFolder : configFolder;

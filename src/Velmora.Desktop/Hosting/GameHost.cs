@@ -166,9 +166,10 @@ public static class GameHost
         {
             display.Apply(options.options, options);
             session.FollowWindowSize();
-            if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12))
+            var f12 = Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12);
+            if (f12)
             {
-                session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.dataFolder, "screenshots", $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                session.renderer.RequestScreenshot(Path.Combine(DesktopPaths.screenshotFolder, $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             }
             if (o.screenshotPath is { } shot && frame == o.screenshotFrame)
             {
@@ -177,6 +178,10 @@ public static class GameHost
             var now = clock.Elapsed;
             engine.Frame(fixedStep ? FixedFrame : (float)(now - last).TotalSeconds);
             last = now;
+            if (f12)
+            {
+                WorkingFolder.DropLibraryCapture();
+            }
             if (o.screenshotPath is not null && frame >= o.screenshotFrame)
             {
                 engine.Shutdown();

@@ -7,78 +7,101 @@ namespace Velmora;
 /// What a desktop player sets beside the design's own preference keys, stored in <c>options.json</c>.
 /// The defaults are what <c>--bench</c>, <c>--headless</c> and <c>--autoplay</c> run with.
 /// </summary>
+/// <remarks>
+/// Each option is declared once, as one property below with an <see cref="OptionAttribute"/>: the property's name is
+/// its key in <c>options.json</c> and its row's id, its initial value the default, the attribute its section, row
+/// kind and range or choices. Loading, saving, normalising, the reset and the Options row all follow from it
+/// (<see cref="Declarations"/>), and the declaration tests check it round-trips and has its texts.
+/// To add an option: add the property here, in the order its row takes, and add the text "opt." + name (and
+/// "opt." + each choice) to all nine text files. To add a bindable action: add one line to <see cref="ActionDefaults"/>
+/// and the text "opt.action." + name; read it with <see cref="KeyFor"/>.
+/// </remarks>
 public sealed class GameOptions
 {
-    public const float MinBrightness = 0.5f;
-    public const float MaxBrightness = 2f;
-    public const float MinFieldOfView = 60f;
-    public const float MaxFieldOfView = 100f;
+    /// <summary>The bindable actions with their default keys (US positions), in the order the Options screen lists them.</summary>
+    public static readonly (string action, Key key)[] ActionDefaults =
+    [
+        ("moveForward", Key.W),
+        ("moveBack", Key.S),
+        ("moveLeft", Key.A),
+        ("moveRight", Key.D),
+        ("act", Key.E),
+        ("crouch", Key.C),
+        ("unlock", Key.F),
+        ("pause", Key.P),
+    ];
 
-    public static readonly string[] DisplayModes = ["windowed", "borderless", "fullscreen"];
-    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
-    public static readonly string[] OnScreenControlModes = ["automatic", "always", "never"];
-    public static readonly string[] CrouchModes = ["toggle", "hold"];
-
-    /// <summary>The bindable actions in the order the Options screen lists them.</summary>
-    public static readonly string[] Actions = ["moveForward", "moveBack", "moveLeft", "moveRight", "act", "crouch", "unlock", "pause"];
+    public static readonly string[] Actions = ActionDefaults.Select(static a => a.action).ToArray();
 
     /// <summary>Keys that belong to the game itself and are never bound to an action.</summary>
     public static readonly Key[] ReservedKeys = [Key.Escape, Key.F1, Key.F10, Key.F11, Key.F12, Key.Enter];
 
+    [Option("display", OptionRowKind.Choice, choices = ["windowed", "borderless", "fullscreen"], confirm = true)]
     public string displayMode { get; set; } = "windowed";
 
+    [Option("display", OptionRowKind.Choice)]
     public bool vsync { get; set; } = true;
 
     /// <summary>Frames a second at most; 0 = no cap.</summary>
+    [Option("display", OptionRowKind.Choice, numbers = [0, 30, 60, 120, 144], zeroText = "opt.none")]
     public int frameCap { get; set; }
 
-    /// <summary>Gamma step of the world, 0.5 to 2.0.</summary>
+    /// <summary>Gamma step of the world.</summary>
+    [Option("display", OptionRowKind.Number, min = 0.5f, max = 2f, step = 0.05f, format = "0.00", opens = OptionsPage.Calibration)]
     public float brightness { get; set; } = 1f;
 
-    /// <summary>Vertical field of view in degrees, 60 to 100.</summary>
+    /// <summary>Vertical field of view in degrees.</summary>
+    [Option("display", OptionRowKind.Number, min = 60f, max = 100f, step = 5f, format = "0")]
     public float fieldOfView { get; set; } = 65f;
 
+    [Option("controls", OptionRowKind.Choice)]
     public bool invertY { get; set; }
 
+    [Option("controls", OptionRowKind.Choice)]
     public bool headBob { get; set; } = true;
 
+    [Option("controls", OptionRowKind.Choice, choices = ["toggle", "hold"])]
+    public string crouch { get; set; } = "toggle";
+
+    [Option("controls", OptionRowKind.Choice, choices = ["automatic", "always", "never"])]
+    public string onScreenControls { get; set; } = "automatic";
+
+    [Option("controls", OptionRowKind.Choice)]
+    public bool pauseOnFocusLoss { get; set; } = true;
+
+    [Option("sound", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
     public float masterVolume { get; set; } = 1f;
 
     /// <summary>Doors, items, footsteps, the capture.</summary>
+    [Option("sound", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
     public float effectsVolume { get; set; } = 1f;
 
     /// <summary>Crying, heartbeats, drones.</summary>
+    [Option("sound", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
     public float ambienceVolume { get; set; } = 1f;
 
+    [Option("accessibility", OptionRowKind.Choice)]
     public bool captions { get; set; }
 
+    [Option("accessibility", OptionRowKind.Choice)]
     public bool reduceFlicker { get; set; }
 
-    public bool pauseOnFocusLoss { get; set; } = true;
-
-    /// <summary>"automatic", "always" or "never".</summary>
-    public string onScreenControls { get; set; } = "automatic";
-
-    /// <summary>"toggle" or "hold".</summary>
-    public string crouch { get; set; } = "toggle";
-
     /// <summary>Set once the photosensitivity notice has been shown.</summary>
+    [StoredFlag]
     public bool noticeShown { get; set; }
 
-    /// <summary>Action name to physical key (US positions).</summary>
+    /// <summary>Action name to physical key (US positions); the actions are <see cref="ActionDefaults"/>.</summary>
+    [Option("keys", OptionRowKind.Binding)]
     public Dictionary<string, Key> bindings { get; set; } = DefaultBindings();
 
-    public static Dictionary<string, Key> DefaultBindings() => new()
-    {
-        ["moveForward"] = Key.W,
-        ["moveBack"] = Key.S,
-        ["moveLeft"] = Key.A,
-        ["moveRight"] = Key.D,
-        ["act"] = Key.E,
-        ["crouch"] = Key.C,
-        ["unlock"] = Key.F,
-        ["pause"] = Key.P,
-    };
+    /// <summary>Every option and stored flag, in the order of their rows.</summary>
+    public static IReadOnlyList<OptionDeclaration> Declarations => DeclarationList.All;
+
+    public static OptionDeclaration Declaration(string key) => DeclarationList.All.First(d => d.key == key);
+
+    public static string[] DisplayModes => Declaration(nameof(displayMode)).spec!.choices!;
+
+    public static Dictionary<string, Key> DefaultBindings() => ActionDefaults.ToDictionary(static a => a.action, static a => a.key);
 
     /// <summary>The physical key bound to an action; the default one when the file lacks it.</summary>
     public Key KeyFor(string action) =>
@@ -91,7 +114,7 @@ public sealed class GameOptions
     public bool TryBind(string action, Key key, out string? holder)
     {
         holder = null;
-        if (key == Key.None || Array.IndexOf(ReservedKeys, key) >= 0)
+        if (key == Key.None || !Enum.IsDefined(key) || Array.IndexOf(ReservedKeys, key) >= 0)
         {
             holder = string.Empty;
             return false;
@@ -108,59 +131,46 @@ public sealed class GameOptions
         return true;
     }
 
-    /// <summary>Brings every value back into its range and every choice to a known one, after a load.</summary>
+    /// <summary>Brings every value back to what its declaration allows.</summary>
     public GameOptions Normalized()
     {
-        displayMode = Known(displayMode, DisplayModes);
-        onScreenControls = Known(onScreenControls, OnScreenControlModes);
-        crouch = Known(crouch, CrouchModes);
-        if (Array.IndexOf(FrameCaps, frameCap) < 0)
+        foreach (var d in Declarations)
         {
-            frameCap = 0;
-        }
-        brightness = Clamp(brightness, MinBrightness, MaxBrightness, 1f);
-        fieldOfView = Clamp(fieldOfView, MinFieldOfView, MaxFieldOfView, 65f);
-        masterVolume = Clamp(masterVolume, 0f, 1f, 1f);
-        effectsVolume = Clamp(effectsVolume, 0f, 1f, 1f);
-        ambienceVolume = Clamp(ambienceVolume, 0f, 1f, 1f);
-        var loaded = bindings ?? new Dictionary<string, Key>();
-        bindings = DefaultBindings();
-        foreach (var action in Actions)
-        {
-            // A file that binds one key twice keeps the first action's binding and the other's default.
-            if (loaded.TryGetValue(action, out var k))
+            if (d.isBindings)
             {
-                TryBind(action, k, out _);
+                var loaded = bindings ?? new Dictionary<string, Key>();
+                bindings = DefaultBindings();
+                foreach (var action in Actions)
+                {
+                    // A key bound twice stays with the first action; the other keeps its default.
+                    if (loaded.TryGetValue(action, out var k))
+                    {
+                        TryBind(action, k, out _);
+                    }
+                }
+                continue;
             }
+            d.Set(this, d.Normalize(d.Get(this)));
         }
         return this;
     }
 
-    /// <summary>Everything back to the defaults except what is not a setting (the notice flag).</summary>
+    /// <summary>Every setting back to its default; the stored flags (the notice) stay.</summary>
     public void ResetToDefaults()
     {
-        var d = new GameOptions();
-        CopyFrom(d);
+        foreach (var d in Declarations.Where(static d => !d.isFlag))
+        {
+            d.Set(this, d.defaultValue);
+        }
     }
 
+    /// <summary>Every option and flag of <paramref name="o"/>.</summary>
     public void CopyFrom(GameOptions o)
     {
-        displayMode = o.displayMode;
-        vsync = o.vsync;
-        frameCap = o.frameCap;
-        brightness = o.brightness;
-        fieldOfView = o.fieldOfView;
-        invertY = o.invertY;
-        headBob = o.headBob;
-        masterVolume = o.masterVolume;
-        effectsVolume = o.effectsVolume;
-        ambienceVolume = o.ambienceVolume;
-        captions = o.captions;
-        reduceFlicker = o.reduceFlicker;
-        pauseOnFocusLoss = o.pauseOnFocusLoss;
-        onScreenControls = o.onScreenControls;
-        crouch = o.crouch;
-        bindings = new Dictionary<string, Key>(o.bindings);
+        foreach (var d in Declarations)
+        {
+            d.Set(this, d.Get(o));
+        }
     }
 
     /// <summary>The options of this launch: those the host registered, else the defaults (tests, headless).</summary>
@@ -175,7 +185,13 @@ public sealed class GameOptions
         return options;
     }
 
-    private static string Known(string? value, string[] known) => value is not null && Array.IndexOf(known, value) >= 0 ? value : known[0];
-
-    private static float Clamp(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
+    // Apart from the class so that building the declarations never waits on the class's own static fields.
+    private static class DeclarationList
+    {
+        public static readonly OptionDeclaration[] All = typeof(GameOptions).GetProperties()
+            .Where(static p => p.CanWrite && p.GetSetMethod() is { IsStatic: false })
+            .OrderBy(static p => p.MetadataToken)
+            .Select(static p => new OptionDeclaration(p))
+            .ToArray();
+    }
 }

@@ -12,41 +12,92 @@ public sealed partial class OptionsScreen
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    // Every row but the mouse sensitivity (a preference of the design, not an option) follows from the option's
+    // declaration in GameOptions: its section, kind, range or choices and text.
     private void BuildOptionRows()
     {
         var o = Options;
-        Header("display");
-        Choice("displayMode", () => T("opt." + o.displayMode), d => ChangeDisplayMode(Cycle(GameOptions.DisplayModes, o.displayMode, d)));
-        Toggle("vsync", () => o.vsync, v => o.vsync = v);
-        Choice("frameCap", () => o.frameCap == 0 ? T("opt.none") : o.frameCap.ToString(Inv), d => { o.frameCap = Cycle(GameOptions.FrameCaps, o.frameCap, d); Changed(); });
-        _rows.Add(new OptionRow("brightness", OptionRowKind.Number, () => T("opt.brightness"), () => o.brightness.ToString("0.00", Inv), StepBrightness, () => ShowPage(OptionsPage.Calibration)));
-        Number("fieldOfView", () => o.fieldOfView.ToString("0", Inv), d => { o.fieldOfView = Math.Clamp(o.fieldOfView + d * 5f, GameOptions.MinFieldOfView, GameOptions.MaxFieldOfView); Changed(); });
-
-        Header("controls");
-        Number("sensitivity", () => Sensitivity().ToString("0.00", Inv), StepSensitivity);
-        Toggle("invertY", () => o.invertY, v => o.invertY = v);
-        Toggle("headBob", () => o.headBob, v => o.headBob = v);
-        Choice("crouch", () => T("opt." + o.crouch), d => { o.crouch = Cycle(GameOptions.CrouchModes, o.crouch, d); Changed(); });
-        Choice("onScreenControls", () => T("opt." + o.onScreenControls), d => { o.onScreenControls = Cycle(GameOptions.OnScreenControlModes, o.onScreenControls, d); Changed(); });
-        Toggle("pauseOnFocusLoss", () => o.pauseOnFocusLoss, v => o.pauseOnFocusLoss = v);
-
-        Header("sound");
-        Volume("masterVolume", () => o.masterVolume, v => o.masterVolume = v);
-        Volume("effectsVolume", () => o.effectsVolume, v => o.effectsVolume = v);
-        Volume("ambienceVolume", () => o.ambienceVolume, v => o.ambienceVolume = v);
-
-        Header("accessibility");
-        Toggle("captions", () => o.captions, v => o.captions = v);
-        Toggle("reduceFlicker", () => o.reduceFlicker, v => o.reduceFlicker = v);
-
-        Header("keys");
-        foreach (var action in GameOptions.Actions)
+        string? section = null;
+        foreach (var d in GameOptions.Declarations)
         {
-            var a = action;
-            _rows.Add(new OptionRow(a, OptionRowKind.Binding, () => T("opt.action." + a), () => KeyLabels.Label(engine, o.KeyFor(a)), activate: () => WaitForKey(a)));
+            if (d.isFlag)
+            {
+                continue;
+            }
+            if (d.spec!.section != section)
+            {
+                section = d.spec.section;
+                Header(section);
+                if (section == "controls")
+                {
+                    Number("sensitivity", () => Sensitivity().ToString("0.00", Inv), StepSensitivity);
+                }
+            }
+            AddRow(d, o);
         }
         _rows.Add(new OptionRow("reset", OptionRowKind.Button, () => T("opt.reset"), activate: ResetToDefaults));
         _rows.Add(new OptionRow("back", OptionRowKind.Button, () => T("ui.back"), activate: Back));
+    }
+
+    private void AddRow(OptionDeclaration d, GameOptions o)
+    {
+        var spec = d.spec!;
+        if (d.isBindings)
+        {
+            foreach (var action in GameOptions.Actions)
+            {
+                var a = action;
+                _rows.Add(new OptionRow(a, OptionRowKind.Binding, () => T("opt.action." + a), () => KeyLabels.Label(engine, o.KeyFor(a)), activate: () => WaitForKey(a)));
+            }
+            return;
+        }
+        Func<string> label = () => T(d.textKey);
+        Action? activate = spec.opens == OptionsPage.Closed ? null : () => ShowPage(spec.opens);
+        if (d.type == typeof(bool))
+        {
+            _rows.Add(new OptionRow(d.key, spec.row, label, () => T((bool)d.Get(o)! ? "opt.on" : "opt.off"), _ =>
+            {
+                d.Set(o, !(bool)d.Get(o)!);
+                Changed();
+            }, activate));
+        }
+        else if (d.type == typeof(string))
+        {
+            var choices = spec.choices!;
+            _rows.Add(new OptionRow(d.key, spec.row, label, () => T("opt." + (string)d.Get(o)!), dir =>
+            {
+                var next = Cycle(choices, (string)d.Get(o)!, dir);
+                if (spec.confirm)
+                {
+                    // The display mode, the one option that asks to be kept.
+                    ChangeDisplayMode(next);
+                    return;
+                }
+                d.Set(o, next);
+                Changed();
+            }, activate));
+        }
+        else if (d.type == typeof(int))
+        {
+            var numbers = spec.numbers!;
+            _rows.Add(new OptionRow(d.key, spec.row, label, () =>
+            {
+                var v = (int)d.Get(o)!;
+                return v == 0 && spec.zeroText is { } zero ? T(zero) : v.ToString(Inv);
+            }, dir =>
+            {
+                d.Set(o, Cycle(numbers, (int)d.Get(o)!, dir));
+                Changed();
+            }, activate));
+        }
+        else
+        {
+            _rows.Add(new OptionRow(d.key, spec.row, label, () => d.Format((float)d.Get(o)!), dir =>
+            {
+                d.Set(o, d.Step((float)d.Get(o)!, dir));
+                Changed();
+            }, activate));
+        }
     }
 
     private void BuildControlRows()
@@ -69,25 +120,8 @@ public sealed partial class OptionsScreen
 
     private void Header(string section) => _rows.Add(new OptionRow("section." + section, OptionRowKind.Header, () => T("opt.section." + section)));
 
-    private void Choice(string id, Func<string> value, Action<int> step) =>
-        _rows.Add(new OptionRow(id, OptionRowKind.Choice, () => T("opt." + id), value, step));
-
     private void Number(string id, Func<string> value, Action<int> step) =>
         _rows.Add(new OptionRow(id, OptionRowKind.Number, () => T("opt." + id), value, step));
-
-    private void Toggle(string id, Func<bool> get, Action<bool> set) =>
-        _rows.Add(new OptionRow(id, OptionRowKind.Choice, () => T("opt." + id), () => T(get() ? "opt.on" : "opt.off"), _ =>
-        {
-            set(!get());
-            Changed();
-        }));
-
-    private void Volume(string id, Func<float> get, Action<float> set) =>
-        Number(id, () => MathF.Round(get() * 100f).ToString("0", Inv) + " %", d =>
-        {
-            set(Math.Clamp(MathF.Round(get() * 10f + d) / 10f, 0f, 1f));
-            Changed();
-        });
 
     private static T0 Cycle<T0>(T0[] values, T0 current, int direction)
     {
@@ -102,7 +136,7 @@ public sealed partial class OptionsScreen
     private void StepBrightness(int direction)
     {
         var o = Options;
-        o.brightness = Math.Clamp(MathF.Round(o.brightness * 20f + direction) / 20f, GameOptions.MinBrightness, GameOptions.MaxBrightness);
+        o.brightness = GameOptions.Declaration(nameof(GameOptions.brightness)).Step(o.brightness, direction);
         Changed();
     }
 

@@ -72,7 +72,7 @@ public sealed class StoredFiles
             case StoredFileStatus.Ok:
                 try
                 {
-                    reason = parse(read.bytes!);
+                    reason = parse(WithoutByteOrderMark(read.bytes!));
                 }
                 catch (Exception ex) when (ex is not OutOfMemoryException)
                 {
@@ -254,6 +254,10 @@ public sealed class StoredFiles
         }
         return removed;
     }
+
+    /// <summary>The bytes after a UTF-8 byte-order mark, which editors may put first; the bytes as they are without one.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] bytes) =>
+        bytes is [0xEF, 0xBB, 0xBF, ..] ? bytes[3..] : bytes;
 
     /// <summary>A reason without the paths in it, short enough for one line on screen.</summary>
     public static string Brief(string? reason)

@@ -67,8 +67,7 @@ public sealed class OptionsStoreTests : IDisposable
     [InlineData("half a file from a crash", "{\"displayMode\": \"bord")]
     [InlineData("not JSON at all", "options? what options")]
     [InlineData("a list instead of an object", "[1, 2, 3]")]
-    [InlineData("a text where a number belongs", "{\"brightness\": \"bright\"}")]
-    [InlineData("an unknown key name", "{\"bindings\": {\"act\": \"NoSuchKey\"}}")]
+    [InlineData("a number at the top", "42")]
     public void A_damaged_file_is_kept_aside_and_the_defaults_are_used(string _, string content)
     {
         Directory.CreateDirectory(_dir);

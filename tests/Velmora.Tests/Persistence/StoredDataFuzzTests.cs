@@ -98,19 +98,16 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
     public void Options() => Run(StoredDataGen.For(StoredDataGen.OptionsFile), (_, bytes, disk) =>
     {
         var (fs, path) = Disk(bytes, disk, OptionsStore.FileName);
-        var options = new GameOptions();
-        new StoredFiles(fs, () => Noon).Load(path, "Options", new DebugLog(), b =>
+        var store = OptionsStore.Open(path, new DebugLog(), new StoredFiles(fs, () => Noon));
+        Velmora.Tests.Options.OptionValues.AssertAllowed(store.options);
+        Survives(fs, path, bytes, disk, saved: true);
+        if (disk == StoredDataGen.Disk.Regular)
         {
-            options.CopyFrom(OptionsStore.Parse(b));
-            return null;
-        });
-        foreach (var p in typeof(GameOptions).GetProperties().Where(static p => p.CanWrite))
-        {
-            var v = p.GetValue(options);
-            Assert.NotNull(v);
-            Assert.True(v is not float f || float.IsFinite(f), p.Name);
+            store.Save();
+            var again = OptionsStore.Open(path, new DebugLog(), new StoredFiles(fs, () => Noon));
+            Assert.True(again.load.status == StoredFileStatus.Ok, $"the game's own file did not load clean: {again.load.reason}");
+            Assert.Equal(Velmora.Tests.Options.OptionValues.Of(store.options), Velmora.Tests.Options.OptionValues.Of(again.options));
         }
-        Survives(fs, path, bytes, disk);
     });
 
     [Fact]
