@@ -63,6 +63,8 @@ public static class GameplaySceneBuilder
         internalObject.AddComponent<GhostWays>();
         internalObject.AddComponent<HeartbeatMonitor>();
         internalObject.AddComponent<HeartbeatCue>();
+        // Before the witness: it judges the view as this frame draws it, turned behind or not.
+        internalObject.AddComponent<LookBack>();
         internalObject.AddComponent<CaptureWitness>();
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
