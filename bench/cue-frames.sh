@@ -16,27 +16,31 @@ mkdir -p "$out"
 dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
 exe="$root/src/Velmora.Desktop/bin/Release/net10.0/velmora"
 
-# Starts a showcase, waits for its window and for the house to settle, captures the window SHOTS times, quits.
+# Starts a showcase, waits for its window and for the house to settle, captures the window SHOTS times a little
+# apart (so the captures fall at many points of the beat), then closes it and waits until it has gone.
 capture() {
   local scene=$1 q=$2 b=$3 dir=$4
-  local cfg="$out/cfg-$q-$b"
+  local cfg="$out/cfg-$scene-$q-$b"
   mkdir -p "$cfg/velmora" "$dir"
   printf '{"brightness": %s, "noticeShown": true}\n' "$b" >"$cfg/velmora/options.json"
-  # The first start's frame-rate test is taken as done, so the showcase opens at once.
+  # The first start's frame-rate test is taken as done, so the showcase opens at once; Medium lets its ghost threaten.
   printf '{"version": 1, "values": {"gloamVex_QualityTested": {"int": 1}, "gloamVex_difficulty": {"int": 2}, "gloamVex_SoundEnabled": {"int": 1}, "gloamVex_language": {"string": "en"}}}\n' >"$cfg/velmora/preferences.json"
   XDG_CONFIG_HOME="$cfg" XDG_DATA_HOME="$cfg" ALSA_CONFIG_PATH="$root/.ci/alsa-null.conf" \
-    "$exe" --scene "$scene" --quality "$q" --seconds 60 >/dev/null 2>&1 &
+    "$exe" --scene "$scene" --quality "$q" --seed 7 --seconds 120 >"$cfg/out" 2>&1 &
   local pid=$! wid=""
-  for _ in $(seq 100); do
+  for _ in $(seq 150); do
     wid=$(xdotool search --pid "$pid" 2>/dev/null | head -1 || true)
     [[ -n $wid ]] && break
     sleep 0.2
   done
-  sleep "${SETTLE:-10}"
+  sleep "${SETTLE:-12}"
   for i in $(seq -w 1 "$shots"); do
     import -window "${wid:-root}" "$dir/$i.png" 2>/dev/null || true
+    sleep "${GAP:-0.35}"
   done
   kill "$pid" 2>/dev/null || true
+  for _ in $(seq 50); do kill -0 "$pid" 2>/dev/null || break; sleep 0.2; done
+  kill -9 "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
 }
 

@@ -34,7 +34,16 @@ def centre(x, y):
 
 
 def frames(folder):
-    return [cells(p) for p in sorted(glob.glob(os.path.join(folder, "*.png")))]
+    # A capture taken while the window was covered or gone reads as pure black: it is left out.
+    out = []
+    for p in sorted(glob.glob(os.path.join(folder, "*.png"))):
+        try:
+            y = cells(p)
+        except subprocess.CalledProcessError:
+            continue
+        if max(y) > 0:
+            out.append(y)
+    return out
 
 
 def main():

@@ -27,7 +27,7 @@ public sealed class CaptureWitness : Component
     public const float NearDistance = 8f;
 
     /// <summary>Seconds of the visual heartbeat, driven by the ghost at a perceivable depth, that count as a warning.</summary>
-    public const float CueNeeded = 3f;
+    public const float CueNeeded = 1.5f;
 
     /// <summary>
     /// The least depth of the cue at a beat's peak that a person sees: measured on the window's own frames, at this

@@ -30,9 +30,9 @@ public class CaptureWitnessTests
         { "behind and near for 4 s with the edges deep dark", new[] { (BehindNear, 4f, 0.9f) }, true },
         { "behind and near for 4 s with the edges only shaded", new[] { (BehindNear, 4f, 0.4f) }, false },
         { "behind and near for 4 s without a cue", new[] { (BehindNear, 4f, 0f) }, false },
-        { "behind and near for 2 s with the cue", new[] { (BehindFar, 5f, 0f), (BehindNear, 2f, 0.9f) }, false },
+        { "behind and near for 1 s with the cue", new[] { (BehindFar, 5f, 0f), (BehindNear, 1f, 0.9f) }, false },
         { "far behind with the cue showing", new[] { (BehindFar, 6f, 0.9f) }, false },
-        { "seen 1 s, then near 2 s with the cue: neither is enough", new[] { (Ahead, 1f, 0f), (BehindNear, 2f, 0.9f) }, false },
+        { "seen 1 s, then near 1 s with the cue: neither is enough", new[] { (Ahead, 1f, 0f), (BehindNear, 1f, 0.9f) }, false },
     };
 
     [Theory]

@@ -311,7 +311,7 @@ public static class RunBuilder
             {
                 return false;
             }
-            if (side == hide && from < x0 + HidingPocket.End + 0.1f)
+            if (side == hide && from < x0 + HidingPocket.ClearTo)
             {
                 return false;
             }
@@ -359,7 +359,7 @@ public static class RunBuilder
             // Locked ward doors along the walls: they show the Open prompt and never give.
             // On the wall without the front ghost's cell, clear of the hiding place.
             var side = far > 0 ? -1 : 1;
-            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 6.2f, 0f, side * (HalfWidth - 0.05f)), side);
+            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 7.25f, 0f, side * (HalfWidth - 0.05f)), side);
             if (room == 0 && wardDoor <= 7)
             {
                 DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 8.8f, 0f, side * (HalfWidth - 0.05f)), side);
