@@ -10,6 +10,11 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
+        if (args is ["dump", var folder])
+        {
+            SceneDump.Run(folder);
+            return;
+        }
         if (args is ["chase", ..])
         {
             ChaseCheck.Run();

@@ -33,16 +33,16 @@ public sealed class SoundTests
             Assert.False(source.isPlaying);
             return;
         }
-        var voice = backend.Play(clip, 0.2f, 0.3f, loop: false);
-        var overlap = backend.Play(clip, 0.2f, -0.3f, loop: false);
+        var voice = backend.Play(clip, new VoiceMix(0.2f, 0.3f, VoiceMix.Open), loop: false);
+        var overlap = backend.Play(clip, new VoiceMix(0.2f, -0.3f, VoiceMix.Open), loop: false);
         Assert.NotEqual(voice, overlap);
         Assert.Equal(2, backend.liveVoices);
 
-        // The device plays in real time; wait for the end of a twentieth of a second, with a generous limit.
+        // The device pulls the mix in real time; wait for the end of a twentieth of a second, with a generous limit.
         var clock = Stopwatch.StartNew();
         while (backend.liveVoices > 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
-            backend.Update();
+            backend.Update(0f);
             Thread.Yield();
         }
         Assert.Equal(0, backend.liveVoices);
@@ -61,11 +61,11 @@ public sealed class SoundTests
             Assert.False(source.isPlaying);
             return;
         }
-        var voice = backend.Play(clip, 0.1f, 0f, loop: true);
+        var voice = backend.Play(clip, VoiceMix.Centre(0.1f), loop: true);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromMilliseconds(100))
         {
-            backend.Update();
+            backend.Update(0f);
             Thread.Yield();
         }
         Assert.Equal(1, backend.liveVoices);

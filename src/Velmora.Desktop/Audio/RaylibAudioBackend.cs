@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
@@ -5,27 +7,41 @@ using Velmora.Platform.Core;
 namespace Velmora.Desktop.Audio;
 
 /// <summary>
-/// Plays voices on the sound device. Each voice is an alias of its clip's sound so one clip can overlap itself;
-/// a looping voice starts again when it ends.
+/// The game's mixer heard through one Raylib audio stream. The device's thread asks for each block through the
+/// stream's callback and the mixer renders it then, so the frame rate never starves the device (no underrun at 15
+/// frames a second) and a sound set in a frame is heard one block later: two blocks of <see cref="BlockFrames"/>
+/// at 48 kHz, about 43 ms, plus the device's own period.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<AudioClip> _clips = new();
-    private readonly List<int> _finished = new();
-    private int _next;
+    /// <summary>Frames of each of the stream's two blocks.</summary>
+    public const int BlockFrames = 1024;
 
-    private RaylibAudioBackend()
+    // Raylib's stream pan law leaves a centred stream at 0.5 * 0.5 * (3 - 0.25) of full scale in each channel; the
+    // mix is raised by its inverse so the speakers get what the mixer made.
+    private const float CentreLaw = 0.6875f;
+
+    private static SoundMixer? s_mixer;
+
+    private readonly AudioStream _stream;
+    private bool _disposed;
+
+    private RaylibAudioBackend(SoundMixer mixer, AudioStream stream)
     {
+        this.mixer = mixer;
+        _stream = stream;
     }
+
+    /// <summary>The mixer the stream plays.</summary>
+    public SoundMixer mixer { get; }
 
     public bool hasDevice => true;
 
-    /// <summary>Voices still sounding on the device.</summary>
-    public int liveVoices => _voices.Count;
+    /// <summary>Voices still sounding.</summary>
+    public int liveVoices => mixer.liveVoices;
 
-    /// <summary>Opens the sound device, or gives the silent backend (and says so once) when there is none.</summary>
-    public static IAudioBackend Open(DebugLog log)
+    /// <summary>Opens the sound device and its stream, or gives the silent backend (and says so once) when there is none.</summary>
+    public static unsafe IAudioBackend Open(DebugLog log)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -33,102 +49,66 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Log("Audio: no sound device; the game runs silently.");
             return new SilentAudioBackend();
         }
-        return new RaylibAudioBackend();
-    }
-
-    public int Play(AudioClip clip, float volume, float pan, bool loop)
-    {
-        if (clip.backendData is not ClipSound cs)
+        Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+        var stream = Raylib.LoadAudioStream(SoundMixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            cs = ClipSound.Load(clip);
-            clip.backendData = cs;
-            _clips.Add(clip);
+            Raylib.CloseAudioDevice();
+            log.Log("Audio: the sound device took no stream; the game runs silently.");
+            return new SilentAudioBackend();
         }
-        var alias = Raylib.LoadSoundAlias(cs.sound);
-        var id = ++_next;
-        var voice = new Voice(alias, loop);
-        _voices[id] = voice;
-        Apply(voice, volume, pan);
-        Raylib.PlaySound(alias);
-        return id;
+        var mixer = new SoundMixer { pulledByDevice = true };
+        s_mixer = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioBackend(mixer, stream);
     }
 
-    public void Stop(int voice)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        if (_voices.Remove(voice, out var v))
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var mixer = s_mixer;
+        if (mixer is null)
         {
-            Release(v);
+            output.Clear();
+            return;
         }
-    }
-
-    public void SetVolume(int voice, float volume, float pan)
-    {
-        if (_voices.TryGetValue(voice, out var v))
+        try
         {
-            Apply(v, volume, pan);
-        }
-    }
-
-    public void StopAll()
-    {
-        foreach (var v in _voices.Values)
-        {
-            Release(v);
-        }
-        _voices.Clear();
-    }
-
-    public void Update()
-    {
-        _finished.Clear();
-        foreach (var (id, v) in _voices)
-        {
-            if (Raylib.IsSoundPlaying(v.sound))
+            mixer.Render(output);
+            for (var i = 0; i < output.Length; i++)
             {
-                continue;
-            }
-            if (v.loop)
-            {
-                Raylib.PlaySound(v.sound);
-            }
-            else
-            {
-                _finished.Add(id);
+                output[i] /= CentreLaw;
             }
         }
-        foreach (var id in _finished)
+        catch (Exception)
         {
-            Stop(id);
+            // An exception must not cross into the device's thread; a block of silence is the safe answer.
+            output.Clear();
         }
     }
 
-    private static void Apply(Voice v, float volume, float pan)
-    {
-        Raylib.SetSoundVolume(v.sound, Math.Clamp(volume, 0f, 1f));
-        // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-        Raylib.SetSoundPan(v.sound, 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f);
-    }
+    public int Play(AudioClip clip, VoiceMix mix, bool loop) => mixer.Play(clip, mix, loop);
 
-    private static void Release(Voice v)
-    {
-        Raylib.StopSound(v.sound);
-        Raylib.UnloadSoundAlias(v.sound);
-    }
+    public void Stop(int voice) => mixer.Stop(voice);
+
+    public void Set(int voice, VoiceMix mix) => mixer.Set(voice, mix);
+
+    public void StopAll() => mixer.StopAll();
+
+    public void Update(float seconds) => mixer.Update(seconds);
 
     public void Dispose()
     {
-        StopAll();
-        foreach (var c in _clips)
+        if (_disposed)
         {
-            if (c.backendData is ClipSound cs)
-            {
-                Raylib.UnloadSound(cs.sound);
-                c.backendData = null;
-            }
+            return;
         }
-        _clips.Clear();
+        _disposed = true;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mixer = null;
         Raylib.CloseAudioDevice();
     }
-
-    private sealed record Voice(Sound sound, bool loop);
 }

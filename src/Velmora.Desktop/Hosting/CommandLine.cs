@@ -28,9 +28,10 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
         var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
+        var audioOut = new Option<string?>("--audio-out") { Description = "With --headless: write the game's mix to a WAV file (48 kHz stereo, 16-bit).", HelpName = "FILE.wav" };
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, bench, scene, json, quality,
+            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, bench, scene, json, quality, audioOut,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -61,6 +62,7 @@ public static class CommandLine
             scene = parsed.GetValue(scene),
             json = parsed.GetValue(json),
             quality = parsed.GetValue(quality),
+            audioOutPath = parsed.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         };
         var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
@@ -182,6 +184,10 @@ public static class CommandLine
         if (o.frameTime is not null && !o.headless)
         {
             return "--frame-time goes with --headless; a window takes the time its frames take.";
+        }
+        if (o.audioOutPath is not null && !o.headless)
+        {
+            return "--audio-out writes the mix of a headless run; add --headless.";
         }
         if (o.json && !o.bench)
         {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Velmora.Data;
+using Velmora.Desktop.Audio;
 using Velmora.Desktop.Text;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
 using Velmora.Platform.Persistence;
 using Velmora.Scenes;
@@ -65,8 +67,24 @@ public static class GameHost
 
     private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
     {
+        WavFileSink? wav = null;
+        if (o.audioOutPath is { } path)
+        {
+            try
+            {
+                wav = new WavFileSink(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"--audio-out: cannot write '{path}': {ex.Message}");
+                return 2;
+            }
+        }
+        using var closeWav = wav;
         var engine = new Engine(new EngineOptions
         {
+            // The offline render is the game's own mixer, fed frame by frame with the fixed frame time.
+            audioBackend = wav is null ? null : new SoundMixer { sink = wav },
             seed = seed,
             prefs = prefs,
             log = log,

@@ -5,6 +5,9 @@ public sealed record LaunchOptions
 {
     public bool headless { get; init; }
 
+    /// <summary>With a headless run: the WAV file the mix is written to (a full path).</summary>
+    public string? audioOutPath { get; init; }
+
     public int? frames { get; init; }
 
     public float? seconds { get; init; }

@@ -134,6 +134,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         _counting.draws += _ui.Paint(scene.ui.drawOrder, target.Texture.Height) > 0 ? 1 : 0;
+        _ui.PaintFocus(scene.ui.focusedSelectable, target.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();

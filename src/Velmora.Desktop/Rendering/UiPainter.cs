@@ -49,6 +49,26 @@ internal sealed class UiPainter
         return drawn;
     }
 
+    /// <summary>
+    /// The keyboard's focus: the control is lit a step and ringed by a light frame inside a dark one, so it reads
+    /// at a glance on any background and without telling colours apart.
+    /// </summary>
+    public void PaintFocus(Selectable? focused, int targetHeight)
+    {
+        if (focused is null || focused.destroyed)
+        {
+            return;
+        }
+        var r = focused.rectTransform.screenRect;
+        var thick = MathF.Max(2f, MathF.Round(targetHeight / 240f));
+        var dest = new Rectangle(r.X, targetHeight - r.Y - r.W, r.Z, r.W);
+        Raylib.DrawRectangleRec(dest, new Raylib_cs.Color(255, 255, 255, 46));
+        var outer = new Rectangle(dest.X - thick * 2f, dest.Y - thick * 2f, dest.Width + thick * 4f, dest.Height + thick * 4f);
+        var inner = new Rectangle(dest.X - thick, dest.Y - thick, dest.Width + thick * 2f, dest.Height + thick * 2f);
+        Raylib.DrawRectangleLinesEx(outer, thick, new Raylib_cs.Color(10, 8, 8, 230));
+        Raylib.DrawRectangleLinesEx(inner, thick, new Raylib_cs.Color(255, 246, 214, 255));
+    }
+
     private void DrawImage(Image image, Rectangle dest, Raylib_cs.Color color)
     {
         if (image.sprite is not { } sprite)

@@ -44,7 +44,7 @@ public sealed class CarefulPlayer
     private readonly Dictionary<EnemyManager, Sighting> _seen = new();
     private readonly Dictionary<EnemyManager, (Vector3 at, float time)> _anchor = new();
     private readonly CoverFinder _cover;
-    private readonly Scenes.Gameplay.HidingPlace[] _places;
+    private readonly HidingPlace[] _places;
     private const float WalkSpeed = 2.2f;
 
     // What a player guesses of a ghost's pace after seeing a few: a little slower than a walk.
@@ -81,9 +81,9 @@ public sealed class CarefulPlayer
         _body = body;
         _random = random;
         _say = say;
-        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+        _ghosts = GhostRoster.Of(scene).all;
         _cover = new CoverFinder(scene);
-        _places = scene.FindObjectsOfType<Scenes.Gameplay.HidingPlace>();
+        _places = scene.FindObjectsOfType<HidingPlace>();
         _cameraObject = scene.FindWithTag("MainCamera");
         _camera = _cameraObject?.GetComponent<Camera>();
     }
@@ -425,9 +425,9 @@ public sealed class CarefulPlayer
     /// The nearest gap beside a wardrobe the player can see or remembers on this stretch of the house, that it
     /// reaches before a ghost it saw could.
     /// </summary>
-    private Scenes.Gameplay.HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat, float within = 16f)
+    private HidingPlace? HidingPlaceFor(Vector3 p, Vector3? threat, float within = 16f)
     {
-        Scenes.Gameplay.HidingPlace? best = null;
+        HidingPlace? best = null;
         var bestD = within;
         var behind = PreviousDoorX(p.X);
         foreach (var h in _places)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
@@ -8,18 +7,8 @@ namespace Velmora.AutoPlay;
 /// <summary>The doors closing the lines, found by their names: "Durys", a digit, "Line", then the line number.</summary>
 public static class RunDoors
 {
-    private const string Prefix = "Durys";
-    private const int LineAt = 10;
-
     /// <summary>The line number a door's name carries, or null for any other name.</summary>
-    public static int? LineOf(string name)
-    {
-        if (name.Length <= LineAt || !name.StartsWith(Prefix, StringComparison.Ordinal))
-        {
-            return null;
-        }
-        return int.TryParse(name.AsSpan(LineAt), NumberStyles.None, CultureInfo.InvariantCulture, out var line) ? line : null;
-    }
+    public static int? LineOf(string name) => Data.SceneNames.DoorLine(name);
 
     /// <summary>Every line's door of the scene by line, the doorway's centre taken from the door and its trigger volume.</summary>
     public static List<RunDoor> Map(Scene scene)

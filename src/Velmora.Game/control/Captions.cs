@@ -27,7 +27,7 @@ public sealed class Captions : Component
     public float farDistance = 12f;
 
     /// <summary>Ghosts closer than this count as what the racing heart is about.</summary>
-    public float chaseDistance = 15f;
+    public float chaseDistance = GhostDistances.Far;
 
     private readonly List<Line> _lines = new();
     private readonly Dictionary<AudioSource, float> _lastTime = new();
@@ -45,7 +45,7 @@ public sealed class Captions : Component
     {
         _player = scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         _doors = scene.FindObjectsOfType<Door>();
-        _enemies = scene.FindObjectsOfType<EnemyManager>();
+        _enemies = GhostRoster.Of(scene).all;
         var player = _player?.transform;
         _strayFootsteps = scene.FindObjectsOfType<AudioSource>()
             .Where(s => player is null || !s.transform.IsChildOf(player))

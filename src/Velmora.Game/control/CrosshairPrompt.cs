@@ -42,7 +42,7 @@ public sealed class CrosshairPrompt : Component
 
         var inPlay = desktop is null || desktop.runActive;
         var prompt = inPlay ? For(player, UnlockOffered()) : ActPrompt.None;
-        if (prompt == ActPrompt.None && inPlay && player.GetComponent<Scenes.Gameplay.LookInteractor>()?.target is { } thing)
+        if (prompt == ActPrompt.None && inPlay && player.GetComponent<LookInteractor>()?.target is { } thing)
         {
             prompt = ForHouseThing(thing);
         }
@@ -128,7 +128,7 @@ public sealed class CrosshairPrompt : Component
     public static ActPrompt ForHouseThing(SceneObject thing) => thing.tag switch
     {
         "popierelis" => ActPrompt.Read,
-        Scenes.Gameplay.LookInteractor.KeypadTag => ActPrompt.Use,
+        LookInteractor.KeypadTag => ActPrompt.Use,
         _ => thing.GetComponent<Door>() is { closed: false } d && !IsOpenOrOpening(d) ? ActPrompt.Open : ActPrompt.None,
     };
 

@@ -72,6 +72,8 @@ public sealed class DesktopControls : Component
         ShowTouchControls();
         HandleEscape(hud, blocked);
         blocked = dialogOpen || fpc is not { enableCamera: true };
+        // The arrows walk during play; they move the focus only while a dialog or an end screen is up.
+        scene.ui.navigationEnabled = dialogOpen;
 
         if (blocked)
         {

@@ -33,14 +33,15 @@ public sealed partial class GameplayControls
 
     private string PlayerRequiredCode() => Player().requiredSeifoKodas;
 
-    // The keypad and the note pause the enemy of the object named "Enemy".
-    private void PauseNamedEnemy(bool pause) => PauseOrResume(scene.Find("Enemy")!.GetComponent<EnemyManager>()!, pause);
+    // The keypad and the note pause the left enemy, the object named "Enemy".
+    private void PauseNamedEnemy(bool pause) => PauseOrResume(GhostRoster.Of(scene).leftByName!, pause);
 
     // The quit and sensitivity dialogs pause the side enemies, tagged "enemyKaire" and "enemy".
     private void PauseSideEnemies(bool pause)
     {
-        PauseOrResume(scene.FindWithTag("enemyKaire")!.GetComponent<EnemyManager>()!, pause);
-        PauseOrResume(scene.FindWithTag("enemy")!.GetComponent<EnemyManager>()!, pause);
+        var roster = GhostRoster.Of(scene);
+        PauseOrResume(roster.left!, pause);
+        PauseOrResume(roster.right!, pause);
     }
 
     private static void PauseOrResume(EnemyManager enemy, bool pause)

@@ -18,6 +18,9 @@ public static class GameLayers
 
     public const int Furniture = 13;
 
+    /// <summary>What a sound is heard through less: walls and closed doors.</summary>
+    public const int SoundBlockers = 1 << Platform.Physics.LayerMask.Default | 1 << Interactable;
+
     /// <summary>Names the layers in the engine, so masks can be built from the names too.</summary>
     public static void Register()
     {

@@ -59,7 +59,7 @@ public sealed class Door : Component
     public void OpenDoor()
     {
         doorAnim!.SetTrigger("OpenDoor");
-        OpeningSound()?.Play();
+        OpeningSound()?.Play(SoundPoint());
         if (pause && Time.time - pauseTimeInit > pauseDelayTime)
         {
             pause = false;
@@ -70,7 +70,7 @@ public sealed class Door : Component
     public void CloseDoor()
     {
         doorAnim!.enabled = true;
-        ClosingSound()?.Play();
+        ClosingSound()?.Play(SoundPoint());
     }
 
     // Reached through the opening clip's last-frame event.
@@ -96,6 +96,19 @@ public sealed class Door : Component
     }
 
     public void CloseDoorWithNoSound() => doorAnim!.enabled = true;
+
+    /// <summary>Where the door is heard from: the middle of its panel (its solid box), else its hinge.</summary>
+    public System.Numerics.Vector3 SoundPoint()
+    {
+        foreach (var box in sceneObject.GetComponents<Platform.Physics.BoxCollider>())
+        {
+            if (!box.isTrigger)
+            {
+                return transform.TransformPoint(box.center);
+            }
+        }
+        return transform.position;
+    }
 
     private AudioSource? OpeningSound() => tag switch
     {

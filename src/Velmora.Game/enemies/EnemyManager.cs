@@ -14,11 +14,11 @@ public sealed class EnemyManager : Component
 {
     private Animator? anim;
     private NavMeshAgent? navAgent;
-    private float viewRadius = 35f;
+    private float viewRadius = GhostDistances.Sight;
     private float viewAngle = 360f;
     private int targetMask = 512;
     private int obstaclesMask;
-    private float distanceGameOver = 2.5f;
+    private float distanceGameOver = GhostDistances.Capture;
     private float timeCheckVisible = 2f;
     private float initTimeCheckVisible;
     public bool isGameOover;
@@ -95,7 +95,7 @@ public sealed class EnemyManager : Component
             if (playerM is not null)
             {
                 var target = playerM.GetPlayerPos();
-                if (Vector3.Distance(EyePoint(), target.position) < 2f)
+                if (Vector3.Distance(EyePoint(), target.position) < GhostDistances.Face)
                 {
                     RotateTowards(target);
                 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Platform.Core;
 
@@ -31,24 +30,21 @@ public sealed class EnemyPriekisManager : Component
         var root = scene.Find("EnemyPriekisCheckpoints")!;
         foreach (var child in root.transform.children)
         {
-            var childName = child.name;
-            var line = int.Parse(childName.AsSpan(27), NumberStyles.Integer, CultureInfo.InvariantCulture);
-            var number = int.Parse(childName.AsSpan(22, 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
+            var (line, number) = Data.SceneNames.ReadCheckpoint(child.name);
             enemyPriekisList.Add(new EnemyPriekisCheckpoint { position = child.position, lineNo = line, checkpointNo = number });
         }
-        enemyPriekisManager1 = FindEnemy("enemyPriekis1");
-        enemyPriekisManager2 = FindEnemy("enemyPriekis2");
-        enemyPriekisManager3 = FindEnemy("enemyPriekis3");
-        enemyPriekisManager4 = FindEnemy("enemyPriekis4");
-        enemyPriekisManager5 = FindEnemy("enemyPriekis5");
+        var roster = GhostRoster.Of(scene);
+        enemyPriekisManager1 = roster.Front(1)!;
+        enemyPriekisManager2 = roster.Front(2)!;
+        enemyPriekisManager3 = roster.Front(3)!;
+        enemyPriekisManager4 = roster.Front(4)!;
+        enemyPriekisManager5 = roster.Front(5)!;
         enemyPriekisManager1.Pause();
         enemyPriekisManager2.Pause();
         enemyPriekisManager3.Pause();
         enemyPriekisManager4.Pause();
         enemyPriekisManager5.Pause();
     }
-
-    private EnemyManager FindEnemy(string enemyTag) => scene.FindWithTag(enemyTag)!.GetComponent<EnemyManager>()!;
 
     private EnemyManager? EnemyFor(int checkpointNo) => checkpointNo switch
     {

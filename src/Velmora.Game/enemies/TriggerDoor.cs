@@ -16,8 +16,9 @@ public sealed class TriggerDoor : Component
     protected override void Start()
     {
         ePriekisManager = scene.FindWithTag("Internal")?.GetComponent<EnemyPriekisManager>();
-        eManagerKaire = scene.FindWithTag("enemyKaire")?.GetComponent<EnemyManager>();
-        eManagerDesne = scene.FindWithTag("enemy")?.GetComponent<EnemyManager>();
+        var roster = GhostRoster.Of(scene);
+        eManagerKaire = roster.left;
+        eManagerDesne = roster.right;
         pManager = scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
     }
 
@@ -31,8 +32,7 @@ public sealed class TriggerDoor : Component
         door.enabled = false;
         sceneObject.layer = 0;
 
-        var lineNo = int.Parse(name.AsSpan(10), NumberStyles.Integer, CultureInfo.InvariantCulture);
-        var checkpointNo = int.Parse(name.AsSpan(5, 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var (lineNo, checkpointNo) = Data.SceneNames.ReadDoor(name);
 
         eManagerDesne!.ResetPosition(lineNo);
         eManagerDesne.IncreaseEnemySpeed();

@@ -114,6 +114,7 @@ public sealed partial class MenuControls
         Prefs.Set(PreferenceKeys.PlayClicked, Prefs.Get(PreferenceKeys.PlayClicked) + 1);
         Prefs.SaveQuietly();
         engine.services.Require<IAnalyticsService>().LevelStart(1);
+        engine.log.LogDebug("Menu: Play pressed.");
         engine.LoadScene(1);
     }
 }

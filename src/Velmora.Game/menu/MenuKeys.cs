@@ -9,7 +9,8 @@ namespace Velmora;
 internal static class MenuKeys
 {
     /// <summary>
-    /// Escape with the leaderboard or the sponsored screen open closes that screen and nothing else; a sponsored
+    /// Escape with the tasks screen, the leaderboard or the sponsored screen open closes that screen and nothing
+    /// else, the tasks screen through its back button's operation; a sponsored
     /// screen closed before its countdown ends grants nothing. True when a screen was closed.
     /// </summary>
     public static bool CloseServiceScreen(Scene scene, InputState input)
@@ -17,6 +18,12 @@ internal static class MenuKeys
         if (!input.GetKeyDown(Key.Escape))
         {
             return false;
+        }
+
+        if (scene.Find("CanvasTask")?.GetComponent<Canvas>() is { enabled: true })
+        {
+            scene.Find("Internal")!.GetComponent<MenuControls>()!.HideTask();
+            return true;
         }
 
         if (scene.Find(SponsoredScreen.ObjectName)?.GetComponent<SponsoredScreen>() is { } sponsored)

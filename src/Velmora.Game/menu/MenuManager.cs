@@ -100,6 +100,7 @@ public sealed partial class MenuManager : Component
 
         scene.Find("lockpickUICountText")!.GetComponent<Text>()!.text =
             Prefs.Get(PreferenceKeys.Lockpicks).ToString(CultureInfo.InvariantCulture);
+        engine.log.LogDebug("Menu: started.");
     }
 
     private void ReportAchievements(Leaderboard leaderboard)

@@ -24,5 +24,9 @@ public sealed class KeyboardClaim
     /// <summary>True while a screen holds the keyboard, and in the frame after it let go.</summary>
     public static bool Held(Engine engine) => Of(engine)._lastFrame >= engine.time.frameCount - 1;
 
-    public void Hold(Engine engine) => _lastFrame = engine.time.frameCount;
+    public void Hold(Engine engine)
+    {
+        _lastFrame = engine.time.frameCount;
+        engine.activeScene?.ui.HoldKeyboard();
+    }
 }

@@ -43,6 +43,8 @@ public sealed class PhotosensitivityNotice : Component
 
     protected override void Update()
     {
+        // The notice moves its own two-way choice.
+        KeyboardClaim.Of(engine).Hold(engine);
         if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
         {
             _focus = 1 - _focus;

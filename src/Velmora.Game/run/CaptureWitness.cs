@@ -24,7 +24,7 @@ public sealed class CaptureWitness : Component
     public const float HeardNeeded = 1.5f;
 
     /// <summary>Within this distance (along the floor) the ghost counts as near, where the house has no cue of its own.</summary>
-    public const float NearDistance = 8f;
+    public const float NearDistance = GhostDistances.Near;
 
     /// <summary>Seconds of the visual heartbeat, driven by the ghost at a perceivable depth, that count as a warning.</summary>
     public const float CueNeeded = 1.5f;
@@ -42,7 +42,7 @@ public sealed class CaptureWitness : Component
     private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
     private Camera? _camera;
     private Transform? _player;
-    private Scenes.Gameplay.HeartbeatCue? _cue;
+    private HeartbeatCue? _cue;
 
     /// <summary>The capture of this run, once it has happened.</summary>
     public CaptureReport? capture { get; private set; }
@@ -51,8 +51,8 @@ public sealed class CaptureWitness : Component
     {
         _camera = scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         _player = scene.FindWithTag("Player")?.transform;
-        _ghosts = scene.FindObjectsOfType<EnemyManager>();
-        _cue = scene.FindObjectOfType<Scenes.Gameplay.HeartbeatCue>();
+        _ghosts = GhostRoster.Of(scene).all;
+        _cue = scene.FindObjectOfType<HeartbeatCue>();
         foreach (var g in _ghosts)
         {
             // Room for the window at a high frame rate, so the per-frame samples do not grow the queue in play.

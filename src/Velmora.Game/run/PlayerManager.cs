@@ -86,7 +86,7 @@ public sealed partial class PlayerManager : Component
         mainCam = scene.FindWithTag("MainCamera")!.GetComponent<Camera>();
         FindControlReferences();
         cController = GetComponent<CharacterController>();
-        enemy = scene.Find("enemyDesne")!.GetComponent<EnemyManager>();
+        enemy = GhostRoster.Of(scene).rightByName;
     }
 
     public void PrepareGame()
@@ -129,7 +129,8 @@ public sealed partial class PlayerManager : Component
         }
         if (Time.time - initTimeAudioVerksmas > timeAudioVerksmas && verksmas is { isPlaying: false })
         {
-            verksmas.Play();
+            // Heard from somewhere ahead in the house; the wait just ended picks where.
+            verksmas.Play(Audio.SoundPlaces.Crying(transform.position, (int)(timeAudioVerksmas * 1000f)));
             initTimeAudioVerksmas = Time.time;
             timeAudioVerksmas = Random.Range(60f, 240f);
         }
@@ -180,16 +181,10 @@ public sealed partial class PlayerManager : Component
 
     public void SetUpDifficulty()
     {
-        var speed = Prefs.Get(PreferenceKeys.Difficulty) switch
+        // The level's left-ghost speed from the difficulty table; a stored value that is no level changes nothing.
+        if (DifficultyTable.Exactly(Prefs.Get(PreferenceKeys.Difficulty)) is { } level)
         {
-            0 or 1 => 0.9f,
-            2 => 1.2f,
-            3 => 1.7f,
-            _ => (float?)null,
-        };
-        if (speed is { } s)
-        {
-            scene.Find("Enemy")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = s;
+            GhostRoster.Of(scene).leftByName!.GetComponent<Platform.Navigation.NavMeshAgent>()!.speed = DifficultyTable.Of(level).leftSpeed;
         }
     }
 }

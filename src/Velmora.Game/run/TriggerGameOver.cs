@@ -26,7 +26,7 @@ public sealed class TriggerGameOver : Component
         anim!.enabled = true;
         var player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
         player.PauseGame();
-        scene.FindWithTag("enemy")!.GetComponent<EnemyManager>()!.Pause();
+        GhostRoster.Of(scene).right!.Pause();
         scene.Find("EndingImage")!.GetComponent<Image>()!.enabled = true;
         var internalObject = scene.FindWithTag("Internal")!;
         scene.Find("TextFailTrennelCount")!.GetComponent<Text>()!.text =

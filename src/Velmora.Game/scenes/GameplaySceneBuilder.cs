@@ -39,6 +39,7 @@ public static class GameplaySceneBuilder
         RoomBuilder.Build(kit);
         EnemyBuilder.Build(scene, plan);
         Atmosphere.Build(scene);
+        scene.CreateObject("Ambience").AddComponent<Audio.HouseAmbience>();
 
         var internalObject = scene.CreateObject("Internal");
         internalObject.tag = "Internal";

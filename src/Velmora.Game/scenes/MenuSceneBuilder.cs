@@ -16,6 +16,7 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene)
     {
         MenuWorldBuilder.Build(scene);
+        scene.CreateObject("Ambience").AddComponent<Audio.HouseAmbience>().flat = true;
 
         var internalObject = scene.CreateObject("Internal");
         internalObject.tag = "Internal";

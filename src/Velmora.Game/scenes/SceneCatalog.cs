@@ -14,6 +14,8 @@ public static class SceneCatalog
     public static void Register(Engine engine)
     {
         GameLayers.Register();
+        // Walls stand on the default layer and doors' solid panels on the interactable one: both stop sound.
+        engine.audio.occlusionMask = GameLayers.SoundBlockers;
         LocalServices.Ensure(engine);
         engine.RegisterScene(Menu, "Menu", MenuSceneBuilder.Build);
         engine.RegisterScene(Gameplay, "Gameplay", GameplaySceneBuilder.Build);

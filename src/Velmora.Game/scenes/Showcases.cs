@@ -30,7 +30,7 @@ public static class Showcases
         add("house-chase", s =>
         {
             At(s, new Vector3(chase + 7f, 1.0f, 0f), 270f);
-            s.Find("enemyDesne")!.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(new Vector3(chase + 1f, 0f, 0f));
+            GhostRoster.Of(s).right!.GetComponent<Platform.Navigation.NavMeshAgent>()!.Warp(new Vector3(chase + 1f, 0f, 0f));
         });
         var room = RoomBuilder.Origin(HouseLayout.RoomLines[7]);
         add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
@@ -40,8 +40,9 @@ public static class Showcases
         add("house-den", s =>
         {
             At(s, new Vector3(den + 1.8f, 1.0f, 0.9f), 180f);
-            s.Find("enemyDesne")!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
-            s.Find("Enemy")!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
+            var roster = GhostRoster.Of(s);
+            roster.right!.transform.position = new Vector3(den, 0f, -HouseLayout.SideEnemyZ);
+            roster.left!.transform.position = new Vector3(den, 0f, HouseLayout.SideEnemyZ);
         });
         // A front ghost in its cell, seen ahead through the bars the moment the player comes through a door.
         add("threat-ahead", s =>
@@ -50,7 +51,7 @@ public static class Showcases
             var plan = PlanOf(s);
             var line = Enumerable.Range(RunPlan.FirstThreatLine, HouseLayout.LastDoorLine).First(l => plan.FarSide(l) != 0);
             Place(s, "Player", new Vector3(HouseLayout.LineStart(line) + 1.2f, 1.0f, -plan.FarSide(line) * 0.6f), 90f - plan.FarSide(line) * 12f);
-            Place(s, "enemyPriekis1", plan.CellPoint(line), 270f);
+            Place(GhostRoster.Of(s).Front(1)!.transform, plan.CellPoint(line), 270f);
         });
         // Stepping into a hiding place's gap: the ghost stands in the corridor outside, held there for the picture
         // (a stride further along the pocket, the wall hides the player from it).
@@ -60,8 +61,9 @@ public static class Showcases
             var hide = s.FindObjectsOfType<HidingPlace>().First(h => h.name == "Line4_Hide");
             var side = MathF.Sign(hide.inside.Z);
             Place(s, "Player", hide.gap + new Vector3(0f, 1.0f, side * 0.1f), side > 0 ? 180f : 0f);
-            Place(s, "enemyDesne", new Vector3(hide.mouth.X - 0.5f, 0f, side * 0.7f), side > 0 ? 0f : 180f);
-            s.Find("enemyDesne")!.GetComponent<EnemyManager>()!.enabled = false;
+            var ghost = GhostRoster.Of(s).right!;
+            Place(ghost.transform, new Vector3(hide.mouth.X - 0.5f, 0f, side * 0.7f), side > 0 ? 0f : 180f);
+            ghost.enabled = false;
         });
         // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest. The
         // still variant is the same view with a ghost that threatens nothing (its mind switched off), so no cue.
@@ -69,12 +71,12 @@ public static class Showcases
         void Beat(Scene s, bool threatens, float away = 2.6f)
         {
             At(s, new Vector3(beat + 6.2f, 1.0f, 0f), 270f);
-            var ghost = s.Find("enemyDesne")!;
+            var ghost = GhostRoster.Of(s).right!;
             var agent = ghost.GetComponent<Platform.Navigation.NavMeshAgent>()!;
             agent.Warp(new Vector3(beat + 6.2f - away, 0f, away < 3f ? 0.2f : 0f));
             // Held where it stands, just out of reach, so the picture is not of the capture that follows.
             agent.isStopped = true;
-            ghost.GetComponent<EnemyManager>()!.enabled = threatens;
+            ghost.enabled = threatens;
         }
         add("threat-heartbeat", s => Beat(s, threatens: true));
         add("threat-heartbeat-still", s => Beat(s, threatens: false));
@@ -97,9 +99,10 @@ public static class Showcases
 
     private static RunPlan PlanOf(Scene scene) => scene.FindWithTag("Internal")!.GetComponent<HouseRules>()!.plan!;
 
-    private static void Place(Scene scene, string name, Vector3 position, float yaw)
+    private static void Place(Scene scene, string name, Vector3 position, float yaw) => Place(scene.Find(name)!.transform, position, yaw);
+
+    private static void Place(Transform o, Vector3 position, float yaw)
     {
-        var o = scene.Find(name)!.transform;
         o.position = position;
         o.rotation = MathUtil.Euler(0f, yaw, 0f);
     }

@@ -5,15 +5,18 @@ namespace Velmora.Platform.Audio;
 
 /// <summary>
 /// Plays a clip on its object. A clip is playing for exactly its length of game time (or until stopped when it
-/// loops), with or without a sound device. One-shots play beside the main clip and do not count as playing.
+/// loops), with or without a sound device. One-shots play beside the main clip and do not count as playing. A clip
+/// played at a point is heard from there, whatever the source's own place.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(int voice, float end, float scale)> _oneShots = new();
+    private readonly List<OneShot> _oneShots = new();
     private int _voice;
     private float _startTime;
     private bool _playing;
     private float _volume = 1f;
+    private Vector3? _at;
+    private float _walls = -1f;
 
     public AudioClip? clip { get; set; }
 
@@ -58,6 +61,15 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the current clip.</summary>
     public float time => _playing && clip is not null ? (loop ? (Time.time - _startTime) % MathF.Max(clip.length, 1e-6f) : Time.time - _startTime) : 0f;
 
+    /// <summary>Where the current clip is heard from: the point it was played at, else the object.</summary>
+    public Vector3 soundPosition => _at ?? transform.position;
+
+    /// <summary>True while the current clip sounds from a point of its own rather than from the object.</summary>
+    public bool playsAtPoint => _at is not null;
+
+    /// <summary>The current clip's mix this frame (after falloff, walls and volumes), or silence when it is not playing.</summary>
+    public VoiceMix currentMix { get; private set; }
+
     protected override void Start()
     {
         if (playOnAwake && clip is not null)
@@ -66,32 +78,21 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void Play()
-    {
-        StopVoice();
-        if (clip is null)
-        {
-            return;
-        }
-        _startTime = Time.time;
-        _playing = true;
-        var (v, p) = engine.audio.Mix(this, 1f);
-        _voice = engine.audio.backend.Play(clip, v, p, loop);
-        engine.audio.Track(this);
-    }
+    public void Play() => Start(null);
 
-    public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
-    {
-        var (v, p) = engine.audio.Mix(this, volumeScale);
-        var id = engine.audio.backend.Play(shot, v, p, false);
-        _oneShots.Add((id, Time.time + shot.length, volumeScale));
-        engine.audio.Track(this);
-    }
+    /// <summary>Plays the clip heard from <paramref name="at"/>, fully positional.</summary>
+    public void Play(Vector3 at) => Start(at);
+
+    public void PlayOneShot(AudioClip shot, float volumeScale = 1f) => OneShotAt(shot, volumeScale, null);
+
+    /// <summary>A one-shot heard from <paramref name="at"/>.</summary>
+    public void PlayOneShot(AudioClip shot, float volumeScale, Vector3 at) => OneShotAt(shot, volumeScale, at);
 
     public void Stop()
     {
         StopVoice();
         _playing = false;
+        currentMix = default;
     }
 
     protected override void OnDisable() => StopAll();
@@ -114,32 +115,62 @@ public sealed class AudioSource : Component
         _oneShots.Clear();
     }
 
+    private void Start(Vector3? at)
+    {
+        StopVoice();
+        if (clip is null)
+        {
+            return;
+        }
+        _startTime = Time.time;
+        _playing = true;
+        _at = at;
+        _walls = -1f;
+        var mix = engine.audio.Mix(this, 1f, _at, ref _walls);
+        currentMix = mix;
+        _voice = engine.audio.backend.Play(clip, mix, loop);
+        engine.audio.Track(this);
+    }
+
+    private void OneShotAt(AudioClip shot, float volumeScale, Vector3? at)
+    {
+        var walls = -1f;
+        var mix = engine.audio.Mix(this, volumeScale, at, ref walls);
+        var id = engine.audio.backend.Play(shot, mix, false);
+        _oneShots.Add(new OneShot(id, Time.time + shot.length, volumeScale, at, walls));
+        engine.audio.Track(this);
+    }
+
     /// <summary>Per frame: volumes follow the master volume and the listener; finished voices are retired.</summary>
     internal bool Refresh()
     {
         var now = Time.time;
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (now >= _oneShots[i].end)
+            var shot = _oneShots[i];
+            if (now >= shot.end)
             {
-                engine.audio.backend.Stop(_oneShots[i].voice);
+                engine.audio.backend.Stop(shot.voice);
                 _oneShots.RemoveAt(i);
             }
             else
             {
-                var (v, p) = engine.audio.Mix(this, _oneShots[i].scale);
-                engine.audio.backend.SetVolume(_oneShots[i].voice, v, p);
+                var walls = shot.walls;
+                engine.audio.backend.Set(shot.voice, engine.audio.Mix(this, shot.scale, shot.at, ref walls));
+                _oneShots[i] = shot with { walls = walls };
             }
         }
         if (_playing && !isPlaying)
         {
             StopVoice();
             _playing = false;
+            currentMix = default;
         }
         if (_voice != 0)
         {
-            var (v, p) = engine.audio.Mix(this, 1f);
-            engine.audio.backend.SetVolume(_voice, v, p);
+            var mix = engine.audio.Mix(this, 1f, _at, ref _walls);
+            currentMix = mix;
+            engine.audio.backend.Set(_voice, mix);
         }
         return _voice != 0 || _oneShots.Count > 0;
     }
@@ -154,4 +185,6 @@ public sealed class AudioSource : Component
             _voice = 0;
         }
     }
+
+    private readonly record struct OneShot(int voice, float end, float scale, Vector3? at, float walls);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Platform.Core;
+using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Audio;
 
@@ -40,6 +41,12 @@ public sealed class AudioSystem
     /// <summary>True while the window has lost focus: a gain of 0 that leaves every stored volume alone.</summary>
     public bool focusMuted { get; set; }
 
+    /// <summary>Layers whose solid colliders stand between a sound and the listener (walls, closed doors).</summary>
+    public int occlusionMask { get; set; } = 1 << LayerMask.Default;
+
+    /// <summary>Seconds for the loss through a wall to follow a door that opens or closes.</summary>
+    public float occlusionGlide { get; set; } = 0.15f;
+
     public float GetGroupVolume(SoundGroup group) => group == SoundGroup.Ambience ? _ambienceGain : _effectsGain;
 
     public void SetGroupVolume(SoundGroup group, float volume)
@@ -68,29 +75,83 @@ public sealed class AudioSystem
         }
     }
 
-    internal (float volume, float pan) Mix(AudioSource s, float scale)
+    /// <summary>
+    /// The voice's mix toward the listener: volumes, then for the positional part falloff, pan, the shade behind the
+    /// head and the walls between (<paramref name="walls"/> carries the glide of that count from frame to frame; a
+    /// negative value starts it at the count of now).
+    /// </summary>
+    internal VoiceMix Mix(AudioSource s, float scale, Vector3? at, ref float walls)
     {
         var v = s.mute || focusMuted ? 0f : s.volume * scale * _master * _optionsGain * GetGroupVolume(s.group);
-        var pan = 0f;
-        if (s.spatialBlend > 0f)
+        var blend = at is null ? s.spatialBlend : 1f;
+        if (blend <= 0f)
         {
-            if (ListenerOf(s.scene) is not { } lt)
-            {
-                // No listener hears the positional part of the sound.
-                return (v * (1f - s.spatialBlend), 0f);
-            }
-            var to = s.worldPosition - lt.position;
-            var d = to.Length();
-            var att = d <= s.minDistance ? 1f : MathF.Max(0f, 1f - (d - s.minDistance) / MathF.Max(s.maxDistance - s.minDistance, 1e-3f));
-            att *= att;
-            v *= 1f - s.spatialBlend + s.spatialBlend * att;
-            if (d > 1e-3f)
-            {
-                pan = Math.Clamp(Vector3.Dot(to / d, lt.right), -1f, 1f) * 0.7f * s.spatialBlend;
-            }
+            return VoiceMix.Centre(v);
         }
-        return (v, pan);
+        if (ListenerOf(s.scene) is not { } lt)
+        {
+            // No listener hears the positional part of the sound.
+            return VoiceMix.Centre(v * (1f - blend));
+        }
+        var where = at ?? s.worldPosition;
+        var to = where - lt.position;
+        var target = Walls(s.scene, lt.position, where);
+        walls = walls < 0f ? target : walls + (target - walls) * (1f - MathF.Exp(-_engine.time.unscaledDeltaTime / MathF.Max(occlusionGlide, 1e-3f)));
+        var place = Place(to, lt.forward, lt.right, walls, s.minDistance, s.maxDistance);
+        return new VoiceMix(v * (1f - blend + blend * place.gain), place.pan * blend, blend >= 1f ? place.cutoff : VoiceMix.Open);
     }
+
+    /// <summary>The mix of a source's own clip heard from the source's object.</summary>
+    internal VoiceMix Mix(AudioSource s, float scale)
+    {
+        var walls = -1f;
+        return Mix(s, scale, null, ref walls);
+    }
+
+    /// <summary>Gain (falloff, shade, walls), pan and low-pass of a sound at <paramref name="toSound"/> from the listener.</summary>
+    public static VoiceMix Place(Vector3 toSound, Vector3 forward, Vector3 right, float walls, float minDistance, float maxDistance)
+    {
+        var behind = Spatial.Behind(toSound, forward);
+        var gain = Spatial.Falloff(toSound.Length(), minDistance, maxDistance) * Spatial.BehindGain(behind) * Spatial.WallGain(walls);
+        return new VoiceMix(gain, Spatial.Pan(toSound, right), Spatial.Cutoff(behind, walls));
+    }
+
+    /// <summary>
+    /// Solid colliders on the occlusion layers crossed by the straight line from the listener to the sound, 0 to 2.
+    /// Triggers are passed through, and the last few centimetres are left out so the sounding object's own collider
+    /// does not hide it.
+    /// </summary>
+    public int Walls(Scene scene, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (length < 0.05f || occlusionMask == 0)
+        {
+            return 0;
+        }
+        var dir = d / length;
+        var left = length - 0.3f;
+        var origin = from;
+        var count = 0;
+        for (var i = 0; i < 6 && left > 0f && count < 2; i++)
+        {
+            if (!scene.physics.Raycast(origin, dir, out var hit, left, occlusionMask))
+            {
+                break;
+            }
+            if (!hit.collider.isTrigger)
+            {
+                count++;
+            }
+            var step = hit.distance + 0.02f;
+            origin += dir * step;
+            left -= step;
+        }
+        return count;
+    }
+
+    /// <summary>Where the scene's sounds are heard from now, or null while no listener hears positional sounds.</summary>
+    public Transform? Listener(Scene scene) => ListenerOf(scene);
 
     internal void AddListener(AudioListener listener) => _listeners.Add(listener);
 
@@ -128,7 +189,7 @@ public sealed class AudioSystem
                 _active.RemoveAt(i);
             }
         }
-        backend.Update();
+        backend.Update(_engine.time.unscaledDeltaTime);
     }
 
     internal void StopAll()

@@ -1,21 +1,21 @@
 namespace Velmora.Platform.Audio;
 
-/// <summary>Plays voices: the Raylib device in the desktop game, the silent backend without a device.</summary>
+/// <summary>Plays voices: the game's own mixer where the mix is heard or written, the silent backend otherwise.</summary>
 public interface IAudioBackend
 {
-    /// <summary>False for the silent backend.</summary>
+    /// <summary>False when nothing hears the voices (the silent backend, a mixer with no output).</summary>
     bool hasDevice { get; }
 
     /// <summary>Starts a voice and returns its handle.</summary>
-    int Play(AudioClip clip, float volume, float pan, bool loop);
+    int Play(AudioClip clip, VoiceMix mix, bool loop);
 
     void Stop(int voice);
 
-    /// <summary>Volume 0..1 (master volume already applied) and pan -1 (left) .. 1 (right).</summary>
-    void SetVolume(int voice, float volume, float pan);
+    /// <summary>The voice's mix for this frame (master and group volumes already applied); the mixer glides to it.</summary>
+    void Set(int voice, VoiceMix mix);
 
     void StopAll();
 
-    /// <summary>Once per frame: lets a streaming backend refill buffers and retire finished voices.</summary>
-    void Update();
+    /// <summary>Once per frame, after every voice was set, with the frame's real length in seconds.</summary>
+    void Update(float seconds);
 }

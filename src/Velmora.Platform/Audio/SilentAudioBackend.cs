@@ -7,13 +7,13 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool hasDevice => false;
 
-    public int Play(AudioClip clip, float volume, float pan, bool loop) => ++_next;
+    public int Play(AudioClip clip, VoiceMix mix, bool loop) => ++_next;
 
     public void Stop(int voice)
     {
     }
 
-    public void SetVolume(int voice, float volume, float pan)
+    public void Set(int voice, VoiceMix mix)
     {
     }
 
@@ -21,7 +21,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
-    public void Update()
+    public void Update(float seconds)
     {
     }
 }

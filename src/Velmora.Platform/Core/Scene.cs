@@ -47,6 +47,9 @@ public sealed class Scene
 
     public RenderSettings renderSettings { get; }
 
+    /// <summary>The scene's own services: made while it is built, gone with it.</summary>
+    public Services.ServiceRegistry services { get; } = new();
+
     /// <summary>Every object in creation order, active or not.</summary>
     public IReadOnlyList<SceneObject> objects => _objects;
 

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly int[] _queued = new int[KeyCount];
     private readonly int[] _carry = new int[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _consumed = new bool[KeyCount];
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _rawTouches = new();
     private readonly StringBuilder _typed = new();
@@ -72,7 +73,10 @@ public sealed class InputState
     /// Pressed this frame: also a tap that came and went between two frames, and a press again on the next slow
     /// frame; a key pressed twice within one frame counts once now and once on the next frame.
     /// </summary>
-    public bool GetKeyDown(Key k) => _pressed[(int)k] || (_down[(int)k] && !_prev[(int)k]);
+    public bool GetKeyDown(Key k) => !_consumed[(int)k] && (_pressed[(int)k] || (_down[(int)k] && !_prev[(int)k]));
+
+    /// <summary>A press already used this frame (the focus moved or a control was pressed): later readers do not see it.</summary>
+    public void Consume(Key k) => _consumed[(int)k] = true;
 
     public bool GetKeyUp(Key k) => !_down[(int)k] && _prev[(int)k];
 
@@ -106,6 +110,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _prev, KeyCount);
         Array.Clear(_queued);
+        Array.Clear(_consumed);
         _mouseWasDown = mouseLeftDown;
         _lastMouse = mousePosition;
         mouseDelta = Vector2.Zero;

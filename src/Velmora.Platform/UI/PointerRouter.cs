@@ -29,6 +29,9 @@ internal sealed class PointerRouter
 
     public Selectable? hovered => _hovered;
 
+    /// <summary>The control a finger went down on this frame, if any.</summary>
+    public Selectable? pressedThisFrame { get; private set; }
+
     /// <summary>Whether a finger of this frame is over UI now, or went down on UI and is still held.</summary>
     public bool IsOverUI(int fingerId)
     {
@@ -78,6 +81,7 @@ internal sealed class PointerRouter
     /// <summary>One frame of pointers and keys: presses, drags, releases, then hover and typing.</summary>
     public void Process(InputState input)
     {
+        pressedThisFrame = null;
         _touches.Clear();
         _touches.AddRange(input.touches);
         _ended.Clear();
@@ -129,6 +133,7 @@ internal sealed class PointerRouter
         _presses[t.fingerId] = new PointerPress(hit is not null, target);
         if (target is not null)
         {
+            pressedThisFrame = target;
             target.isPressed = true;
             Safely(target, () => target.OnPointerDown(t.position));
         }
@@ -210,22 +215,7 @@ internal sealed class PointerRouter
         return ended;
     }
 
-    /// <summary>The control a hit graphic belongs to: on its object or the nearest ancestor, enabled.</summary>
-    private static Selectable? ControlOf(Graphic? hit)
-    {
-        for (var t = hit?.transform; t is not null; t = t.parent)
-        {
-            var components = t.sceneObject.components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Selectable s && s.isActiveAndEnabled)
-                {
-                    return s;
-                }
-            }
-        }
-        return null;
-    }
+    private static Selectable? ControlOf(Graphic? hit) => UISystem.ControlOf(hit);
 
     private static bool Usable(Selectable s) => s.interactable && s.isActiveAndEnabled;
 

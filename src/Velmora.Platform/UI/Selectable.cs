@@ -14,6 +14,12 @@ public abstract class Selectable : Component
     /// <summary>A pointer is over the control (for tints).</summary>
     public bool isHovered { get; internal set; }
 
+    /// <summary>Where the keyboard starts on its screen when it is reachable (the main action); else the reading order's first.</summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>The keyboard's focus is on the control.</summary>
+    public bool hasFocus { get; internal set; }
+
     /// <summary>A pointer went down on the control and is still down.</summary>
     public bool isPressed { get; internal set; }
 

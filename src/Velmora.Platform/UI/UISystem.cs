@@ -17,6 +17,8 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<Graphic, Selectable> _tinted = new();
     private readonly PointerRouter _pointers;
+    private readonly FocusNavigator _focus;
+    private int _keyboardHeldFrame = int.MinValue;
     private bool _canvasesDirty = true;
     private int _objectCount = -1;
     private bool _layingOut;
@@ -26,7 +28,23 @@ public sealed class UISystem
     {
         _scene = scene;
         _pointers = new PointerRouter(scene, this);
+        _focus = new FocusNavigator(this);
     }
+
+    /// <summary>
+    /// Whether the arrows, Tab, Enter and Space move and press the focus; a scene switches it off while its
+    /// keys play (a run with no dialog open). It is off anyway while the pointer is captured.
+    /// </summary>
+    public bool navigationEnabled { get; set; } = true;
+
+    /// <summary>The control the keyboard is on, drawn with a focus frame; null while navigation is off.</summary>
+    public Selectable? focusedSelectable => _focus.focused;
+
+    /// <summary>The controls the keyboard can reach now, in reading order (as of this frame's input).</summary>
+    public IReadOnlyList<Selectable> focusOrder => _focus.order;
+
+    /// <summary>A screen with keys of its own holds the keyboard for this frame and the next: the focus stands aside.</summary>
+    public void HoldKeyboard() => _keyboardHeldFrame = _scene.engine.time.frameCount;
 
     /// <summary>
     /// After layout: every graphic to draw this frame, back to front (canvases by sorting order, then hierarchy
@@ -84,6 +102,13 @@ public sealed class UISystem
     {
         EnsureLaidOut();
         _pointers.Process(input);
+        var held = _keyboardHeldFrame >= _scene.engine.time.frameCount - 1;
+        if (!navigationEnabled || input.pointerLocked || held)
+        {
+            _focus.Clear(input);
+            return;
+        }
+        _focus.Process(input, _pointers.hovered, _pointers.pressedThisFrame);
     }
 
     /// <summary>Full layout after the animators: rectangles, control visuals, texts and colours.</summary>
@@ -121,6 +146,7 @@ public sealed class UISystem
             _hitTargets.Clear();
             _texts.Clear();
             _tinted.Clear();
+            _focus.candidates.Clear();
             RefreshCanvases();
             var screen = _scene.engine.screen;
             foreach (var canvas in _canvases)
@@ -192,9 +218,16 @@ public sealed class UISystem
                     field.ApplyVisuals();
                     break;
             }
-            if (components[i] is Selectable { enabled: true, targetGraphic: { } target } s)
+            if (components[i] is Selectable { enabled: true } s)
             {
-                _tinted[target] = s;
+                if (s.targetGraphic is { } target)
+                {
+                    _tinted[target] = s;
+                }
+                if (visible && catches)
+                {
+                    _focus.candidates.Add(s);
+                }
             }
         }
         for (var i = 0; i < components.Count; i++)
@@ -243,6 +276,23 @@ public sealed class UISystem
         rt.mirroredPoint = p;
         rt.writtenLocalPosition = tr.localPosition;
         return true;
+    }
+
+    /// <summary>The control a hit graphic belongs to: on its object or the nearest ancestor, enabled.</summary>
+    internal static Selectable? ControlOf(Graphic? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var components = t.sceneObject.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable s && s.isActiveAndEnabled)
+                {
+                    return s;
+                }
+            }
+        }
+        return null;
     }
 
     private void EnsureLaidOut()

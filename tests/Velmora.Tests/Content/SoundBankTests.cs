@@ -13,7 +13,9 @@ public sealed class SoundBankTests
     [
         "duruAtidarymas", "duruUzdarymas", "stalcius", "spintosAtidarymas", "spintosUzdarymas", "raktas", "verksmas",
         "chasing", "nearby", "end", "capture", "footstep0", "footstep1", "footstep2", "footstep3", "footstep4",
-        "click", "keypad",
+        "click", "keypad", "ghostStep0", "ghostStep1", "ghostStep2", "ghostStep3", "ghostBreath", "ghostSway",
+        "toneWood", "toneTile", "toneRoom", "wind", "pipes", "farDoor", "houseCreak0", "houseCreak1", "houseCreak2",
+        "houseCreak3",
     ];
 
     public static TheoryData<string> Names => new(ClipNames);

@@ -13,27 +13,27 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public bool hasDevice => false;
 
-    public int Play(AudioClip clip, float volume, float pan, bool loop)
+    public int Play(AudioClip clip, VoiceMix mix, bool loop)
     {
         var id = ++_next;
-        volumes[id] = volume;
+        volumes[id] = mix.gain;
         voiceOf[clip.Name] = id;
         return id;
     }
 
     public void Stop(int voice) => volumes.Remove(voice);
 
-    public void SetVolume(int voice, float volume, float pan)
+    public void Set(int voice, VoiceMix mix)
     {
         if (volumes.ContainsKey(voice))
         {
-            volumes[voice] = volume;
+            volumes[voice] = mix.gain;
         }
     }
 
     public void StopAll() => volumes.Clear();
 
-    public void Update()
+    public void Update(float seconds)
     {
     }
 }

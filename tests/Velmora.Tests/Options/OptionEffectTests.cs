@@ -183,8 +183,8 @@ public sealed class OptionEffectTests
         o.ambienceVolume = ambience;
         engine.Frame(1f / 60f);
 
-        Assert.Equal(door, engine.audio.Mix(doorSound, 1f).volume, 4);
-        Assert.Equal(crying, engine.audio.Mix(cry, 1f).volume, 4);
+        Assert.Equal(door, engine.audio.Mix(doorSound, 1f).gain, 4);
+        Assert.Equal(crying, engine.audio.Mix(cry, 1f).gain, 4);
         Assert.Equal(master, engine.audio.masterVolume);
     }
 
@@ -206,7 +206,7 @@ public sealed class OptionEffectTests
         {
             light = s.CreateObject("Lamp").AddComponent<Light>();
             light.intensity = 2f;
-            light.sceneObject.AddComponent<Velmora.Scenes.Gameplay.FlickeringLamp>();
+            light.sceneObject.AddComponent<FlickeringLamp>();
             s.CreateObject("Options").AddComponent<OptionsApplier>();
         });
         GameOptions.Of(engine).reduceFlicker = reduceFlicker;

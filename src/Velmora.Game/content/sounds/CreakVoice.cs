@@ -18,6 +18,12 @@ internal sealed record CreakVoice(Breakpoints Rate, Breakpoints Pressure, Resona
     /// <summary>Share of rubbing noise beside the slips.</summary>
     public double Grit { get; init; } = 0.06;
 
+    /// <summary>
+    /// Above this the slips and the rubbing are cut away (24 dB an octave): wood and iron ring below it, and left
+    /// open the slips' clicks would hiss up to the top of hearing.
+    /// </summary>
+    public double Ceiling { get; init; } = 6500;
+
     /// <summary>Adds the creak into <paramref name="target"/>, starting <paramref name="start"/> seconds in.</summary>
     public void AddTo(float[] target, double start, int seed, double gain = 1)
     {
@@ -26,6 +32,8 @@ internal sealed record CreakVoice(Breakpoints Rate, Breakpoints Pressure, Resona
         var wander = new OnePole(FilterType.LowPass, rate, 8);
         var resonators = Body.Select(r => new Biquad(FilterType.BandPass, rate, r.Frequency, r.Q)).ToArray();
         var scratch = new Biquad(FilterType.HighPass, rate, 2500, 0.7);
+        var ceiling = new Biquad(FilterType.LowPass, rate, Ceiling, 0.54);
+        var ceiling2 = new Biquad(FilterType.LowPass, rate, Ceiling, 1.31);
         int first = (int)(start * rate);
         int length = Math.Min((int)(Math.Max(Rate.End, Pressure.End) * rate), target.Length - first);
         double phase = 0;
@@ -60,7 +68,7 @@ internal sealed record CreakVoice(Breakpoints Rate, Breakpoints Pressure, Resona
             }
 
             y += (x * 0.12) + (scratch.Process(x) * 0.05);
-            target[first + i] += (float)(y * gain);
+            target[first + i] += (float)(ceiling2.Process(ceiling.Process(y)) * gain);
         }
     }
 }

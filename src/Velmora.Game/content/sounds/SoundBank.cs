@@ -11,6 +11,14 @@ public static class SoundBank
     public static IReadOnlyList<string> FootstepNames { get; } =
         Enumerable.Range(0, FootstepSounds.Count).Select(i => "footstep" + i).ToArray();
 
+    /// <summary>Names of a ghost's step clips, in order.</summary>
+    public static IReadOnlyList<string> GhostStepNames { get; } =
+        Enumerable.Range(0, GhostSounds.StepCount).Select(i => "ghostStep" + i).ToArray();
+
+    /// <summary>Names of the house's settling creaks, in order.</summary>
+    public static IReadOnlyList<string> CreakNames { get; } =
+        Enumerable.Range(0, AmbienceSounds.CreakCount).Select(i => "houseCreak" + i).ToArray();
+
     public static IReadOnlyDictionary<string, AudioClip> CreateAll()
     {
         var makers = new List<(string Name, Func<float[]> Make)>
@@ -28,11 +36,31 @@ public static class SoundBank
             ("capture", CaptureSound.Create),
             ("click", UiSounds.Click),
             ("keypad", UiSounds.Keypad),
+            ("ghostBreath", GhostSounds.Breath),
+            ("ghostSway", GhostSounds.Sway),
+            ("toneWood", AmbienceSounds.WoodTone),
+            ("toneTile", AmbienceSounds.TileTone),
+            ("toneRoom", AmbienceSounds.RoomTone),
+            ("wind", AmbienceSounds.Wind),
+            ("pipes", AmbienceSounds.Pipes),
+            ("farDoor", AmbienceSounds.FarDoor),
         };
         for (int i = 0; i < FootstepSounds.Count; i++)
         {
             int index = i;
             makers.Add((FootstepNames[i], () => FootstepSounds.Create(index)));
+        }
+
+        for (int i = 0; i < GhostSounds.StepCount; i++)
+        {
+            int index = i;
+            makers.Add((GhostStepNames[i], () => GhostSounds.Step(index)));
+        }
+
+        for (int i = 0; i < AmbienceSounds.CreakCount; i++)
+        {
+            int index = i;
+            makers.Add((CreakNames[i], () => AmbienceSounds.Creak(index)));
         }
 
         // Each clip depends only on its own seeds, so making them side by side changes no byte.

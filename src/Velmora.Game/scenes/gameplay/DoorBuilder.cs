@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Meshes;
 using Velmora.Data;
@@ -64,7 +63,7 @@ public static class DoorBuilder
     /// <summary>The door closing a line: it swings away from the player, and its doorway is the trigger that advances the run.</summary>
     public static SceneObject RunDoor(HouseKit kit, int line, int digit)
     {
-        var name = "Durys" + digit.ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture);
+        var name = SceneNames.Door(digit, line);
         var width = DoorHalfWidth * 2f;
         var o = Openable(kit, name, "doorDesne", new Vector3(DoorX(line), 0f, -DoorHalfWidth), -90f, PanelMesh(name, width, DoorHeight, 0.06f), kit.materials.doorWood);
         // The doorway and a stride before it (local +z faces the coming player), so walking up opens the door.

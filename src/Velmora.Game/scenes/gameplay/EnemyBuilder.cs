@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Content.Animation;
 using Velmora.Data;
@@ -29,13 +28,14 @@ public static class EnemyBuilder
         var eyes = GhostMesh.Eyes();
         var shadow = GhostMesh.ShadowMaterial();
 
-        var right = Ghost(scene, "enemyDesne", "enemy", PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), plan.rightSpeed, controller, body, eyes, shadow, 1);
-        Ghost(scene, "Enemy", "enemyKaire", PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), 0.9f, controller, body, eyes, shadow, 2);
-        for (var i = 1; i <= 5; i++)
+        var roster = new GhostRoster();
+        var right = Ghost(scene, roster, GhostRole.Right, 0, PenCentre + new Vector3(0f, 0f, -HouseLayout.SideEnemyZ), plan.rightSpeed, controller, body, eyes, shadow, 1);
+        Ghost(scene, roster, GhostRole.Left, 0, PenCentre + new Vector3(0f, 0f, HouseLayout.SideEnemyZ), plan.level.leftSpeed, controller, body, eyes, shadow, 2);
+        for (var i = 1; i <= GhostRoster.FrontCount; i++)
         {
-            var n = i.ToString(CultureInfo.InvariantCulture);
-            Ghost(scene, "enemyPriekis" + n, "enemyPriekis" + n, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), plan.FrontSpeed(i - 1), controller, body, eyes, shadow, 2 + i);
+            Ghost(scene, roster, GhostRole.Front, i, CellarCentre + new Vector3(-4f + i * 1.2f, 0f, 0f), plan.FrontSpeed(i - 1), controller, body, eyes, shadow, 2 + i);
         }
+        scene.services.Register(roster);
 
         var spots = scene.CreateObject("EnemySpots");
         spots.tag = "EnemySpots";
@@ -59,8 +59,9 @@ public static class EnemyBuilder
         ps.randomSeed = 17;
     }
 
-    private static SceneObject Ghost(Scene scene, string name, string tag, Vector3 position, float speed, AnimatorController controller, Material body, Material eyes, Material shadow, int seed)
+    private static SceneObject Ghost(Scene scene, GhostRoster roster, GhostRole role, int front, Vector3 position, float speed, AnimatorController controller, Material body, Material eyes, Material shadow, int seed)
     {
+        var (name, tag) = GhostRoster.NameAndTag(role, front);
         var o = scene.CreateObject(name);
         o.tag = tag;
         o.layer = GameLayers.Enemy;
@@ -106,7 +107,8 @@ public static class EnemyBuilder
         box.size = new Vector3(0.6f, 1.8f, 0.6f);
         box.navigationObstacle = false;
 
-        o.AddComponent<EnemyManager>();
+        roster.Add(o.AddComponent<EnemyManager>(), role, front);
+        Audio.GhostVoice.AddTo(o);
         return o;
     }
 }

@@ -64,6 +64,9 @@ public static class PlayerBuilder
         pm.nearby = Source(scene, player, "nearby", true, 0.7f);
         // Crying and heartbeats are the house's ambience; every other sound here is an effect.
         pm.verksmas.group = SoundGroup.Ambience;
+        // The crying is heard from a place ahead in the house, through its walls.
+        pm.verksmas.minDistance = 4f;
+        pm.verksmas.maxDistance = 45f;
         pm.chasing.group = SoundGroup.Ambience;
         pm.nearby.group = SoundGroup.Ambience;
         pm.end = Source(scene, player, "end", false, 1f);

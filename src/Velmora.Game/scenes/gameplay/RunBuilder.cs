@@ -99,7 +99,7 @@ public static class RunBuilder
         }
         foreach (var number in plan.CheckpointsOf(line))
         {
-            var cp = kit.scene.CreateObject("EnemyPriekisCheckpoint" + number.ToString(CultureInfo.InvariantCulture) + "Line" + line.ToString(CultureInfo.InvariantCulture), checkpoints);
+            var cp = kit.scene.CreateObject(Data.SceneNames.Checkpoint(number, line), checkpoints);
             cp.transform.position = plan.CellPoint(line);
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Data;
 using Velmora.Platform.Core;
 using static Velmora.Scenes.Gameplay.HouseLayout;
 
@@ -7,7 +8,8 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>
 /// What a run leaves to chance and to the chosen level, drawn once while the house is built: which lines a front
 /// ghost wakes on and which of the five it is (the digits the doors and checkpoints carry), which wall its cell is
-/// in, how long its way out is, and the ghosts' base speeds. The same seed and level give the same plan.
+/// in, how long its way out is, and the ghosts' base speeds. The same seed and level give the same plan. The level's
+/// numbers are its row of <see cref="DifficultyTable"/>.
 /// </summary>
 public sealed class RunPlan
 {
@@ -16,9 +18,6 @@ public sealed class RunPlan
 
     /// <summary>A digit no checkpoint carries, for doors of lines that have none.</summary>
     public const int QuietDigit = 9;
-
-    /// <summary>Seconds from a wake until the ghost steps out of its cell's mouth, at its speed on that line.</summary>
-    public const float SecondsToMouth = 4.3f;
 
     private readonly int[] _doorDigit = new int[LastDoorLine + 1];
     private readonly int[] _farSide = new int[LineCount];
@@ -31,13 +30,20 @@ public sealed class RunPlan
     private readonly bool[] _denOpenLeft = new bool[LineCount];
     private readonly bool[] _denOpenRight = new bool[LineCount];
 
-    private RunPlan(int difficulty) => this.difficulty = difficulty;
+    private RunPlan(int difficulty)
+    {
+        this.difficulty = difficulty;
+        level = DifficultyTable.Of((Difficulty)difficulty);
+    }
 
     /// <summary>0 Practice, 1 Easy, 2 Medium, 3 Hard.</summary>
     public int difficulty { get; }
 
+    /// <summary>The level's numbers the plan was drawn with.</summary>
+    public DifficultyLevel level { get; }
+
     /// <summary>Practice: every den's mouth is walled up, so no ghost ever leaves its den.</summary>
-    public bool densSealed => difficulty == 0;
+    public bool densSealed => level.dens == DenOpening.Sealed;
 
     /// <summary>Base speed of the right ghost, "enemyDesne".</summary>
     public float rightSpeed { get; private set; }
@@ -110,41 +116,7 @@ public sealed class RunPlan
     public const float CellGhostDepth = 2.15f;
 
     /// <summary>How many front ghosts wake in a run at each level.</summary>
-    public static int ThreatCount(int difficulty) => difficulty switch
-    {
-        1 => 2,
-        2 => 5,
-        3 => 8,
-        _ => 0,
-    };
-
-    /// <summary>
-    /// The share of cells whose bars begin late. Easy shows every waking ghost from the door; Medium hides the near
-    /// end of three cells in five; Hard, which wakes more and faster ghosts, of one in four, or a careful player
-    /// would seldom get through it.
-    /// </summary>
-    public static float LateBarsShare(int difficulty) => difficulty switch
-    {
-        2 => 0.6f,
-        3 => 0.25f,
-        _ => 0f,
-    };
-
-    private static float FrontBase(int difficulty) => difficulty switch
-    {
-        1 => 0.95f,
-        2 => 1.18f,
-        3 => 1.3f,
-        _ => 0.9f,
-    };
-
-    private static float RightBase(int difficulty) => difficulty switch
-    {
-        1 => 0.9f,
-        2 => 1.05f,
-        3 => 1.3f,
-        _ => 0.9f,
-    };
+    public static int ThreatCount(int difficulty) => DifficultyTable.OfStored(difficulty).frontGhostsWoken;
 
     /// <summary>Draws a run's plan for a level from the engine's generator.</summary>
     public static RunPlan Draw(int difficulty, GameRandom random)
@@ -155,10 +127,11 @@ public sealed class RunPlan
         Array.Fill(plan._sleeper, -1);
 
         // Small differences between ghosts, so no two runs move to one script.
-        plan.rightSpeed = RightBase(difficulty) + random.Range(-0.05f, 0.05f);
+        var level = plan.level;
+        plan.rightSpeed = level.rightSpeed + random.Range(-level.rightSpeedSpread, level.rightSpeedSpread);
         for (var i = 0; i < 5; i++)
         {
-            plan._frontSpeed[i] = FrontBase(difficulty) + random.Range(-0.06f, 0.06f);
+            plan._frontSpeed[i] = level.frontSpeed + random.Range(-level.frontSpeedSpread, level.frontSpeedSpread);
         }
 
         for (var line = 0; line < LineCount; line++)
@@ -180,20 +153,21 @@ public sealed class RunPlan
         // The side ghosts that may leave their dens on each line: one at Easy, one or both at Medium, both at Hard.
         for (var line = 1; line < LineCount; line++)
         {
-            var both = difficulty switch
+            var both = level.dens switch
             {
-                3 => true,
-                2 => random.Range(0, 2) == 0,
+                DenOpening.Both => true,
+                DenOpening.OneOrBoth => random.Range(0, 2) == 0,
                 _ => false,
             };
             var left = random.Range(0, 2) == 0;
-            plan._denOpenLeft[line] = difficulty > 0 && (both || left);
-            plan._denOpenRight[line] = difficulty > 0 && (both || !left);
+            var open = level.dens != DenOpening.Sealed;
+            plan._denOpenLeft[line] = open && (both || left);
+            plan._denOpenRight[line] = open && (both || !left);
         }
 
         // Threat lines, never two in a row: the door after a threat sends every front ghost home.
         var candidates = Enumerable.Range(FirstThreatLine, LastDoorLine - FirstThreatLine + 1).Where(l => plan._farSide[l] != 0).ToList();
-        var count = ThreatCount(difficulty);
+        var count = level.frontGhostsWoken;
         var chosen = new SortedSet<int>();
         while (chosen.Count < count && candidates.Count > 0)
         {
@@ -213,15 +187,15 @@ public sealed class RunPlan
             plan._threat[line] = ghost;
             plan._sleeper[line] = -1;
             plan._sleeper[line - 1] = ghost;
-            var speed = plan._frontSpeed[ghost] + 0.01f * line;
-            // The loop's depth sets its length: about SecondsToMouth at the ghost's speed then.
-            plan._loopDepth[line] = Math.Clamp(4.4f + (SecondsToMouth * speed - 4.8f) * 0.5f, 4.2f, 8.5f);
+            var speed = plan._frontSpeed[ghost] + DifficultyTable.SpeedPerDoor * line;
+            // The loop's depth sets its length: about the level's seconds to the mouth at the ghost's speed then.
+            plan._loopDepth[line] = Math.Clamp(4.4f + (level.secondsToMouth * speed - 4.8f) * 0.5f, 4.2f, 8.5f);
         }
 
         // Drawn for every cell, the sleepers' too, so the look of a cell does not tell whether its ghost will wake.
         for (var line = 0; line < LineCount; line++)
         {
-            plan._barsFrom[line] = random.Range(0f, 1f) < LateBarsShare(difficulty) ? LateBarsFrom : OpenBarsFrom;
+            plan._barsFrom[line] = random.Range(0f, 1f) < level.lateBarredShare ? LateBarsFrom : OpenBarsFrom;
         }
         for (var line = 0; line <= LastDoorLine; line++)
         {

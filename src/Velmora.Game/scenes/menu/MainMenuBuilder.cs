@@ -20,6 +20,7 @@ internal static class MainMenuBuilder
         title.fontStyle = FontStyle.Title;
 
         var play = Btn(canvas, "ButtonPlay", "Play", Mid, new Vector2(0f, 10f), new Vector2(340f, 100f), Blood, 44);
+        play.focusFirst = true;
         play.onClick.AddListener(controls.OnPlayClick);
         Caption(captions, "ButtonPlayText", "ui.play");
 

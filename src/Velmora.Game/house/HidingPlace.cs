@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Core;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// Where a hiding place is and the way in, as a player reads it from its look: stand at <see cref="mouth"/> facing

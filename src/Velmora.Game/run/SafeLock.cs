@@ -1,7 +1,7 @@
 using Velmora.Platform.Core;
 using Velmora.Platform.UI;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// Opens the safe's stuck door when the keypad's "#" confirms the right code; the note shows the code with the "#"

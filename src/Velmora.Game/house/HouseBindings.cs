@@ -1,6 +1,6 @@
 using Velmora.Platform.Core;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// Scene-start calls no component makes itself: the menu's difficulty for the left ghost, the note and the old key

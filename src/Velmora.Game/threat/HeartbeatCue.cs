@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Core;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// The heartbeat for the eyes: while a heartbeat loop plays, the screen's edges darken on its beats, more the
@@ -12,10 +12,10 @@ namespace Velmora.Scenes.Gameplay;
 public sealed class HeartbeatCue : Component
 {
     /// <summary>Beyond this distance the cue is at its faintest; the racing heart's reach.</summary>
-    public float reach = 15f;
+    public float reach = GhostDistances.Far;
 
     /// <summary>At this distance (a ghost's reach) the cue is at its strongest.</summary>
-    public float closest = 2.5f;
+    public float closest = GhostDistances.Capture;
 
     /// <summary>The faintest the edges get while a heart beats, between beats and at the cue's reach.</summary>
     public const float Floor = 0.06f;
@@ -51,7 +51,7 @@ public sealed class HeartbeatCue : Component
         _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
         _rules = GetComponent<HouseRules>();
         _ways = GetComponent<GhostWays>();
-        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+        _ghosts = GhostRoster.Of(scene).all;
     }
 
     // After the heartbeat monitor has started or stopped its loops this frame.

@@ -1,6 +1,7 @@
 using Velmora.Platform.Core;
+using Velmora.Scenes.Gameplay;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>The plan the house was built from, kept for the components that must know what it made (the cues).</summary>
 public sealed class HouseRules : Component

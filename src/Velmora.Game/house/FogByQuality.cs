@@ -1,7 +1,7 @@
 using Velmora.Data;
 using Velmora.Platform.Core;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>The fog of the quality level in use, following every change of level.</summary>
 public sealed class FogByQuality : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Core;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// The player's heart: the slow beat while a ghost's way to the player is shorter than <see cref="nearbyDistance"/>,
@@ -10,8 +10,8 @@ namespace Velmora.Scenes.Gameplay;
 /// </summary>
 public sealed class HeartbeatMonitor : Component
 {
-    public float nearbyDistance = 8f;
-    public float chasingDistance = 15f;
+    public float nearbyDistance = GhostDistances.Near;
+    public float chasingDistance = GhostDistances.Far;
     private PlayerManager? _player;
     private EnemyManager[] _enemies = Array.Empty<EnemyManager>();
     private HouseRules? _rules;
@@ -21,7 +21,7 @@ public sealed class HeartbeatMonitor : Component
     protected override void Start()
     {
         _player = scene.FindWithTag("Player")!.GetComponent<PlayerManager>();
-        _enemies = scene.FindObjectsOfType<EnemyManager>();
+        _enemies = GhostRoster.Of(scene).all;
         _rules = GetComponent<HouseRules>();
         _ways = GetComponent<GhostWays>();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// How far each ghost really is from the player: the length of its way over the walkable area, not the line through
@@ -30,7 +30,7 @@ public sealed class GhostWays : Component
 
     protected override void Start()
     {
-        _ghosts = scene.FindObjectsOfType<EnemyManager>();
+        _ghosts = GhostRoster.Of(scene).all;
         _places = scene.FindObjectsOfType<HidingPlace>();
         _rules = GetComponent<HouseRules>();
         _player = scene.FindWithTag("Player")!.transform;

@@ -3,7 +3,7 @@ using Velmora.Platform.Core;
 using Velmora.Platform.Input;
 using Velmora.Platform.UI;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>
 /// What the house adds to looking and acting: reading the note, using the safe's keypad, and opening drawers,

@@ -1,7 +1,7 @@
 using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 
-namespace Velmora.Scenes.Gameplay;
+namespace Velmora;
 
 /// <summary>A failing bulb: steady most of the time, then a burst of stutters and a short dark spell.</summary>
 public sealed class FlickeringLamp : Component
