@@ -35,6 +35,7 @@ public static class FixtureScenes
         add(Corridor, BuildCorridor);
         add(Handedness, BuildHandedness);
         add(SaveChurn.Scene, SaveChurn.Build);
+        RunEnd.Register(add);
     }
 
     public static Camera AddCamera(Scene scene, Vector3 position, Quaternion rotation)

@@ -98,16 +98,17 @@ public static class GameHost
         {
             return 2;
         }
-        using var stop = new CtrlC();
+        using var stop = new StopSignals();
         var step = o.frameTime ?? FixedFrame;
         var limit = FrameLimit(o, step);
-        for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested; frame++)
+        var crashed = false;
+        for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested && !crashed; frame++)
         {
-            engine.Frame(step);
+            crashed = !Step(engine, step);
         }
         engine.Shutdown();
         PrintAutoplaySummary(engine, stdout);
-        return engine.quitRequested ? engine.exitCode : 0;
+        return crashed ? CrashCode : engine.quitRequested ? engine.exitCode : 0;
     }
 
     /// <summary>The built-in player's closing lines, when it played.</summary>
@@ -171,16 +172,35 @@ public static class GameHost
     public static bool ShowsNotice(LaunchOptions o, GameOptions options) =>
         !options.noticeShown && !o.headless && !o.autoplay && !o.bench && o.scene is null && o.screenshotPath is null;
 
+    /// <summary>Exit code of a run ended by a failure the frame loop caught; the run was kept first.</summary>
+    public const int CrashCode = 70;
+
+    /// <summary>One frame; false when something escaped it, which ends the game through the usual shutdown.</summary>
+    private static bool Step(Engine engine, float dt)
+    {
+        try
+        {
+            engine.Frame(dt);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            engine.log.LogException(ex, "The frame loop (the game closes, keeping the run)");
+            return false;
+        }
+    }
+
     private static int Loop(DesktopSession session, LaunchOptions o)
     {
         var engine = session.engine;
+        using var stop = new StopSignals();
         // A screenshot of frame N is the same picture every time: its frames advance by a fixed step.
         var fixedStep = o.screenshotPath is not null;
         var display = new DisplayOptions(fixedStep);
         var options = OptionsStore.Of(engine);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested && !stop.requested; frame++)
         {
             display.Apply(options.options, options);
             session.FollowWindowSize();
@@ -194,7 +214,11 @@ public static class GameHost
                 session.renderer.RequestScreenshot(shot);
             }
             var now = clock.Elapsed;
-            engine.Frame(fixedStep ? FixedFrame : (float)(now - last).TotalSeconds);
+            if (!Step(engine, fixedStep ? FixedFrame : (float)(now - last).TotalSeconds))
+            {
+                engine.Shutdown();
+                return CrashCode;
+            }
             last = now;
             if (f12)
             {
@@ -276,19 +300,37 @@ public static class GameHost
         return true;
     }
 
-    /// <summary>Ctrl+C ends a headless run after the current frame, so the preferences are saved.</summary>
-    private sealed class CtrlC : IDisposable
+    /// <summary>
+    /// Ctrl+C, SIGTERM and SIGHUP end the game after the current frame, through the same shutdown as closing the
+    /// window, so the run and the preferences are kept.
+    /// </summary>
+    private sealed class StopSignals : IDisposable
     {
-        public CtrlC() => Console.CancelKeyPress += OnCancel;
+        private readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _registrations = [];
+
+        public StopSignals()
+        {
+            foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+            {
+                try
+                {
+                    _registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, OnSignal));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // Where a signal does not exist there is nothing to catch.
+                }
+            }
+        }
 
         public bool requested { get; private set; }
 
-        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             requested = true;
         }
 
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+        public void Dispose() => _registrations.ForEach(static r => r.Dispose());
     }
 }

@@ -102,6 +102,8 @@ public sealed partial class GameplayControls
         SetCanvas(scene.Find("CanvasSuccess")!, true, withScaler: true);
         Ui<Image>("FadeImageSucess").CrossFadeAlpha(1f, 2f, false);
         ReportLevelComplete();
+        // The run is kept as soon as it ends, so closing or killing the game at the result screen loses nothing.
+        Player().KeepRun();
     }
 
     public void ShowFail()
@@ -109,6 +111,7 @@ public sealed partial class GameplayControls
         SetCanvas(scene.Find("Canvas")!, false, withScaler: false);
         SetCanvas(scene.Find("CanvasFail")!, true, withScaler: true);
         Ui<Image>("FadeImageFail").CrossFadeAlpha(1f, 2f, false);
+        Player().KeepRun();
     }
 
     // Look sensitivity.

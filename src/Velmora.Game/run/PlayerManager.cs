@@ -76,6 +76,8 @@ public sealed partial class PlayerManager : Component
         }
 
         PrepareQualityTest();
+        // Only once the inventory is read: a quit before then has nothing of a run to keep.
+        engine.quitting += KeepRun;
 
         timeAudioVerksmas = Random.Range(60f, 240f);
         initTimeAudioVerksmas = Time.time;
@@ -159,6 +161,18 @@ public sealed partial class PlayerManager : Component
             Prefs.Set(PreferenceKeys.MaxTrennels, trennelsCompleted);
         }
     }
+
+    /// <summary>
+    /// Keeps the run when it ends or the game closes: what <see cref="SaveResources"/> stores for Restart and Quit to
+    /// menu, written to the disk at once. Called at a result screen and when the game quits by any way.
+    /// </summary>
+    public void KeepRun()
+    {
+        SaveResources();
+        Prefs.Save();
+    }
+
+    protected override void OnDestroy() => engine.quitting -= KeepRun;
 
     public void TrennelCompleted() => trennelsCompleted++;
 

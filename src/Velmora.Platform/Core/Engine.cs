@@ -81,7 +81,7 @@ public sealed class Engine
     /// <summary>Raised after a scene has been built and set up, before its first frame.</summary>
     public event Action<Scene>? sceneLoaded;
 
-    /// <summary>Raised when the game is about to quit (after the preferences are saved).</summary>
+    /// <summary>Raised when the game is about to quit, before the preferences are saved, so what it stores is kept.</summary>
     public event Action? quitting;
 
     public void RegisterScene(int index, string name, Action<Scene> build) => _scenes[index] = new SceneDefinition(name, build);
@@ -113,6 +113,8 @@ public sealed class Engine
         return activeScene!;
     }
 
+    private bool _shutDown;
+
     public void Quit(int code = 0)
     {
         quitRequested = true;
@@ -122,8 +124,20 @@ public sealed class Engine
     /// <summary>Saves what must outlive the game; called by the host when it closes.</summary>
     public void Shutdown()
     {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        try
+        {
+            quitting?.Invoke();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.LogException(ex, "Quitting");
+        }
         prefs.SaveQuietly();
-        quitting?.Invoke();
         activeScene?.Unload();
         audio.StopAll();
     }
