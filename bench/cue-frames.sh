@@ -13,8 +13,12 @@ shots=${SHOTS:-24}
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${OUT:-$(mktemp -d)}
 mkdir -p "$out"
-dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
-exe="$root/src/Velmora.Desktop/bin/Release/net10.0/velmora"
+# EXE=PATH measures a build made before (its own copy, so a rebuild meanwhile does not change it).
+exe=${EXE:-}
+if [[ -z $exe ]]; then
+  dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
+  exe="$root/src/Velmora.Desktop/bin/Release/net10.0/velmora"
+fi
 
 # Starts a showcase, waits for its window and for the house to settle, captures the window SHOTS times a little
 # apart (so the captures fall at many points of the beat), then closes it and waits until it has gone.

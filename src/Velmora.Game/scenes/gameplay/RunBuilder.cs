@@ -67,8 +67,9 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            Side(far).Add((x0 + plan.BarsFrom(line), x0 + RunPlan.BarsTo, 2.4f));
-            Side(far).Add((x0 + RunPlan.MouthFrom, x0 + RunPlan.MouthTo, 2.4f));
+            var shift = plan.MouthShift(line);
+            Side(far).Add((x0 + plan.BarsFrom(line), x0 + RunPlan.BarsTo - shift, 2.4f));
+            Side(far).Add((x0 + RunPlan.MouthFrom - shift, x0 + RunPlan.MouthTo - shift, 2.4f));
         }
         if (hide != 0)
         {
@@ -91,7 +92,7 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), plan.BarsFrom(line), wall, floor);
+            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), plan.BarsFrom(line), plan.MouthShift(line), wall, floor);
         }
         if (hide != 0)
         {
