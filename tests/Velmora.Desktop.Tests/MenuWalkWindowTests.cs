@@ -60,7 +60,11 @@ public sealed class MenuWalkWindowTests : IDisposable
             var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             Xdotool("windowfocus", "--sync", window);
             Assert.True(menuUp.Wait(30_000), "the menu never started");
-            Xdotool(["key", "--delay", "300", .. keys]);
+            // Each key to this window, focused again first: another test's window may have come up meanwhile.
+            foreach (var k in keys)
+            {
+                Xdotool("windowfocus", "--sync", window, "key", k, "sleep", "0.3");
+            }
             Assert.True(played.Wait(20_000), "Play was never pressed");
             Xdotool("windowclose", window);
             Assert.True(game.WaitForExit(30_000), "the game did not close with its window");

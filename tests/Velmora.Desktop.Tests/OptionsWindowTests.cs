@@ -32,15 +32,15 @@ public sealed class OptionsWindowTests : IDisposable
     public void Three_settings_changed_by_keyboard_alone_are_kept_after_a_restart()
     {
         // F10 opens the screen on "Display mode". Four rows down is the field of view (+10), two more the invert
-        // switch (Enter), six more the effects volume (-30 %); Escape closes the screen.
+        // switch (Enter), eight more the effects volume (-30 %); Escape closes the screen.
         Play(["Down", "Down", "Down", "Down", "Right", "Right", "Down", "Down", "Return",
-            "Down", "Down", "Down", "Down", "Down", "Down", "Left", "Left", "Left", "Escape"]);
+            "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Left", "Left", "Left", "Escape"]);
         var first = Read();
         Assert.Equal((75f, true, 0.7f), first);
 
         // After a restart the same keys start from the kept values: +5, the switch back, -30 % again.
         Play(["Down", "Down", "Down", "Down", "Right", "Down", "Down", "Return",
-            "Down", "Down", "Down", "Down", "Down", "Down", "Left", "Left", "Left", "Escape"]);
+            "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Left", "Left", "Left", "Escape"]);
         Assert.Equal((80f, false, 0.4f), Read());
     }
 

@@ -145,6 +145,40 @@ public sealed class RendererTests
         Assert.Equal(uploads, _w.session.renderer.uploads);
     }
 
+    [Theory]
+    [InlineData("per vertex", 0)]
+    [InlineData("per pixel with fog", 3)]
+    [InlineData("supersampled", 5)]
+    public void TheBaselineDrawsTheLitWorldAndNothingElse(string _, int level)
+    {
+        // The yardstick of the bench: the lit world, no post pass (whose gamma step once turned it black) and no UI.
+        _w.engine.quality.SetQualityLevel(level);
+        _w.engine.LoadScene(FixtureScenes.Fixture, FixtureScenes.BuildFixture);
+        _w.session.renderer.baseline = true;
+        try
+        {
+            var shot = Capture();
+            var (r, g, b) = shot.Pixel(640, 420);
+            Assert.True(r > 120 && r >= b, $"baseline box pixel {r},{g},{b}");
+            double sum = 0;
+            for (var y = 0; y < shot.height; y += 8)
+            {
+                for (var x = 0; x < shot.width; x += 8)
+                {
+                    var p = shot.Pixel(x, y);
+                    sum += p.r + p.g + p.b;
+                }
+            }
+            Assert.True(sum / (shot.width / 8 * (shot.height / 8)) > 60, $"mean of the baseline frame {sum}");
+            // No post pass and no copy of a target into the window.
+            Assert.Equal(0, _w.session.renderer.counters.screenPasses);
+        }
+        finally
+        {
+            _w.session.renderer.baseline = false;
+        }
+    }
+
     [Fact]
     public void SwitchingAStaticObjectOffRemovesItFromTheMergedGeometry()
     {

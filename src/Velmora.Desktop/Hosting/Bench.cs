@@ -23,7 +23,7 @@ public static class Bench
     public sealed record Row(
         int level, string name, double p50, double p95, double p99, double baselineP50, double baselineP99, double ratio,
         int draws, long triangles, int shaderSwitches, int materialSwitches, int renderWidth, int renderHeight,
-        double bytesPerFrame, double workingSetMB);
+        double bytesPerFrame, double workingSetMB, double lampsPerLitDraw);
 
     public static IReadOnlyList<Row> Run(DesktopSession session, TextWriter output, int measured = MeasuredFrames, bool json = false)
     {
@@ -85,7 +85,8 @@ public static class Bench
             var (b50, b99) = (b.Pct(0.5), b.Pct(0.99));
             rows.Add(new Row(level, QualitySettings.Presets[level].name, p50, p95, p99, b50, b99, b50 > 0 ? p50 / b50 : 0,
                 (int)(g.draws / g.count), g.triangles / g.count, (int)(g.shaderSwitches / g.count), (int)(g.materialSwitches / g.count),
-                g.renderWidth, g.renderHeight, g.bytes / (double)g.count, Math.Max(g.workingSet, b.workingSet)));
+                g.renderWidth, g.renderHeight, g.bytes / (double)g.count, Math.Max(g.workingSet, b.workingSet),
+                g.lamps / (double)Math.Max(g.litDraws, 1)));
         }
         if (json)
         {
@@ -94,7 +95,7 @@ public static class Bench
         else
         {
             WriteTable(output, rows, scene, engine, measured);
-            output.WriteLine("lamps summed per lit draw, levels 0-5: " + string.Join("  ", game.Select(static g => (g.lamps / (double)Math.Max(g.litDraws, 1)).ToString("F2", CultureInfo.InvariantCulture))));
+            output.WriteLine("lamps summed per lit draw, levels 0-5: " + string.Join("  ", rows.Select(static r => r.lampsPerLitDraw.ToString("F2", CultureInfo.InvariantCulture))));
         }
         return rows;
     }
@@ -140,6 +141,7 @@ public static class Bench
                 w.WriteNumber("renderHeight", r.renderHeight);
                 w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
                 w.WriteNumber("workingSetMB", Math.Round(r.workingSetMB, 1));
+                w.WriteNumber("lampsPerLitDraw", Math.Round(r.lampsPerLitDraw, 3));
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -56,6 +56,7 @@ public sealed class DesktopSession : IDisposable
             systemLanguage = DesktopPaths.systemLanguage,
         });
         screen = engine.screen;
+        GamepadMappings.Load(log, DesktopPaths.ConfigFolderFor(prefs));
         renderer.Bind(engine);
         engine.textMeasurer = new RaylibTextMeasurer(library);
         return new DesktopSession(engine, renderer, library, audio);

@@ -19,6 +19,7 @@ public sealed class ShowcaseCatalog
     {
         var catalog = new ShowcaseCatalog();
         FixtureScenes.Register(catalog.Add);
+        catalog.Add(CellsShowcase.Name, CellsShowcase.Build);
         Showcases.Register(catalog.Add);
         return catalog;
     }

@@ -21,6 +21,12 @@ public sealed class RaylibInputBackend : IInputBackend
 
     public RaylibInputBackend(ScreenInfo screen) => _screen = screen;
 
+    /// <summary>Where the pad's state comes from: the window library's pads, or a stand-in a test steers.</summary>
+    public Func<GamepadState> gamepad { get; set; } = () => standIn?.Invoke() ?? RaylibGamepad.Read();
+
+    /// <summary>A pad a window test steers in place of the library's, for every backend of the process.</summary>
+    public static Func<GamepadState>? standIn { get; set; }
+
     public void Poll(InputState state)
     {
         FollowPointerLock(state);
@@ -68,6 +74,7 @@ public sealed class RaylibInputBackend : IInputBackend
         }
 
         ReadTouches(state);
+        state.SetGamepad(gamepad());
     }
 
     private void FollowPointerLock(InputState state)

@@ -35,7 +35,10 @@ internal sealed class DrawList
         }
     }
 
-    public void Collect(StaticGeometry geometry, MeshRenderer[] renderers, ResourceCache cache, in FrameView view, FrameLights lights, int lampLimit)
+    /// <summary>Opaque draws are ordered by the seen cell first (the camera's own, then outward), then nearest first.</summary>
+    private const float CellOrderStep = 1e5f;
+
+    public void Collect(StaticGeometry geometry, MeshRenderer[] renderers, ResourceCache cache, in FrameView view, FrameLights lights, int lampLimit, CellVisibility cells)
     {
         opaque.Clear();
         transparent.Clear();
@@ -46,8 +49,9 @@ internal sealed class DrawList
         {
             foreach (var m in batch.meshes)
             {
-                if (view.Sees(m.boundsMin, m.boundsMax, out var d))
+                if (view.Sees(m.boundsMin, m.boundsMax, out var d) && cells.Sees(batch.cells, m.boundsMin, m.boundsMax, out var order))
                 {
+                    d += order * CellOrderStep;
                     var (start, n) = ChooseLamps(batch.material, m.boundsMin, m.boundsMax, lights, lampLimit);
                     opaque.Add(new DrawItem(d, m, batch.material, Matrix4x4.Identity, start, n));
                 }
@@ -60,10 +64,11 @@ internal sealed class DrawList
                 continue;
             }
             var b = r.bounds;
-            if (!view.Sees(b.min, b.max, out var d))
+            if (!view.Sees(b.min, b.max, out var d) || !cells.SeesMoving(b.min, b.max, out var order))
             {
                 continue;
             }
+            d += order * CellOrderStep;
             var parts = cache.Parts(r.mesh);
             var world = r.transform.localToWorldMatrix;
             for (var i = 0; i < parts.parts.Length && i < r.materials.Length; i++)

@@ -29,26 +29,47 @@ internal sealed class MeshData
     {
         remap.Clear();
         var normalMatrix = NormalMatrix(world);
-        var src = mesh.indices;
-        var end = Math.Min(src.Length, indexStart + indexCount);
+        var end = Math.Min(mesh.indices.Length, indexStart + indexCount);
         for (var i = indexStart; i < end; i++)
         {
-            var vi = src[i];
-            if (!remap.TryGetValue(vi, out var ni))
-            {
-                ni = positions.Count;
-                remap[vi] = ni;
-                var p = Vector3.Transform(mesh.vertices[vi], world);
-                positions.Add(p);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                var n = vi < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[vi], normalMatrix) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-                uvs.Add(vi < mesh.uv.Length ? mesh.uv[vi] : Vector2.Zero);
-                colors.Add(vi < mesh.colors.Length ? Pack(mesh.colors[vi]) : 0xFFFFFFFFu);
-            }
-            indices.Add((ushort)ni);
+            Add(mesh, i, world, normalMatrix, remap);
         }
+    }
+
+    /// <summary>Appends only the triangles starting at <paramref name="triangleStarts"/> (index positions below <paramref name="end"/>).</summary>
+    public void AppendTriangles(Platform.Rendering.Mesh mesh, int[] triangleStarts, int end, Matrix4x4 world, Dictionary<int, int> remap)
+    {
+        remap.Clear();
+        var normalMatrix = NormalMatrix(world);
+        end = Math.Min(mesh.indices.Length, end);
+        foreach (var t in triangleStarts)
+        {
+            if (t + 2 < end)
+            {
+                Add(mesh, t, world, normalMatrix, remap);
+                Add(mesh, t + 1, world, normalMatrix, remap);
+                Add(mesh, t + 2, world, normalMatrix, remap);
+            }
+        }
+    }
+
+    private void Add(Platform.Rendering.Mesh mesh, int i, Matrix4x4 world, Matrix4x4 normalMatrix, Dictionary<int, int> remap)
+    {
+        var vi = mesh.indices[i];
+        if (!remap.TryGetValue(vi, out var ni))
+        {
+            ni = positions.Count;
+            remap[vi] = ni;
+            var p = Vector3.Transform(mesh.vertices[vi], world);
+            positions.Add(p);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            var n = vi < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[vi], normalMatrix) : Vector3.UnitY;
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            uvs.Add(vi < mesh.uv.Length ? mesh.uv[vi] : Vector2.Zero);
+            colors.Add(vi < mesh.colors.Length ? Pack(mesh.colors[vi]) : 0xFFFFFFFFu);
+        }
+        indices.Add((ushort)ni);
     }
 
     /// <summary>Distinct vertices an index range uses (an upper bound is enough to decide on a split).</summary>

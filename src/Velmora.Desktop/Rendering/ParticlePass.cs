@@ -20,7 +20,7 @@ internal sealed class ParticlePass
     }
 
     /// <summary>Draws inside the world pass, last.</summary>
-    public void Draw(ParticleSystem[] systems, in FrameView view)
+    public void Draw(ParticleSystem[] systems, in FrameView view, CellVisibility cells)
     {
         var any = false;
         foreach (var ps in systems)
@@ -49,7 +49,7 @@ internal sealed class ParticlePass
                 var p = _buffer[i];
                 var h = p.size * 0.5f;
                 var extent = new Vector3(h);
-                if (!view.Sees(p.position - extent, p.position + extent, out _))
+                if (!view.Sees(p.position - extent, p.position + extent, out _) || !cells.SeesMoving(p.position - extent, p.position + extent, out _))
                 {
                     continue;
                 }

@@ -11,6 +11,9 @@ public readonly record struct PostEffects(float vignette, float edgeDarkening, f
     public const float Vignette = 0.55f;
     public const float Grain = 0.06f;
 
+    /// <summary>Nothing to do. Not <c>default</c>: its brightness of 0 would ask for the gamma step.</summary>
+    public static readonly PostEffects None = new(0f, 0f, 0f, false, 1f);
+
     public static PostEffects For(QualityPreset preset, ScreenEffects? effects)
     {
         var edge = effects is null ? 0f : Math.Clamp(effects.edgeDarkening, 0f, 1f);

@@ -20,6 +20,22 @@ internal sealed class PresentPass
 
     public void CaptureNextFrame() => _captureNext = true;
 
+    /// <summary>Starts a frame drawn straight into the window (same size, no post pass): nothing to copy.</summary>
+    public void BeginDirect(Raylib_cs.Color background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+    }
+
+    public void EndDirect()
+    {
+        if (_screenshotPath is not null || _captureNext)
+        {
+            Keep();
+        }
+        Raylib.EndDrawing();
+    }
+
     public unsafe void Present(RenderTexture2D target)
     {
         Raylib.BeginDrawing();

@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly StaticGeometry _static = new();
     private readonly FrameLights _lights = new();
     private readonly DrawList _draws = new();
+    private readonly CellVisibility _cells = new();
     private readonly RenderCounters _counting = new();
     private readonly Stopwatch _watch = new();
     private readonly ShaderLibrary _shaders;
@@ -74,6 +75,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Where the last screenshot went, or null.</summary>
     public string? lastScreenshotPath => _present.lastScreenshotPath;
 
+    /// <summary>The cells seen in the last frame (all of them in a scene without cells).</summary>
+    internal CellVisibility cells => _cells;
+
     /// <summary>Uploads done so far; the same scene drawn again must not add any.</summary>
     public int uploads => _cache.uploads;
 
@@ -89,6 +93,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void OnSceneLoaded(Scene scene)
     {
         _cache.Clear();
+        _cells.Bind(scene.FindObjectOfType<VisibilityCells>());
         _static.Build(scene);
         _objectCount = -1;
         _preloadedVersion = -1;
@@ -101,12 +106,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _counting.Clear();
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
-        var fx = baseline ? default : PostEffects.For(preset, engine.screenEffects);
+        var fx = baseline ? PostEffects.None : PostEffects.For(preset, engine.screenEffects);
         // Only the level's own supersampling draws the world larger (the post pass filters it down); the game's
         // screen effects never change the resolution.
         var scale = baseline ? 1f : Math.Clamp(preset.renderScale, 1f, 2f);
         var post = fx.active || scale != 1f;
         EnsureTargets(engine.screen.width, engine.screen.height, scale);
+        // Without a post pass, a frame of the window's own size is drawn straight into the window: no copy.
+        var direct = !post && engine.screen.width == Raylib.GetRenderWidth() && engine.screen.height == Raylib.GetRenderHeight();
         // Only a new component or a removed object changes what there is to draw; scanning allocates, so not per frame.
         if (_objectCount != scene.componentVersion)
         {
@@ -115,13 +122,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _static.Refresh();
         Preload(scene, preset);
 
-        Raylib.BeginTextureMode(_worldTarget);
-        Raylib.ClearBackground(scene.renderSettings.backgroundColor.ToRl());
-        Raylib.EndTextureMode();
+        var background = scene.renderSettings.backgroundColor.ToRl();
+        if (direct)
+        {
+            _present.BeginDirect(background);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_worldTarget);
+            Raylib.ClearBackground(background);
+            Raylib.EndTextureMode();
+        }
         var lightCount = 0;
         if (scene.mainCamera is { } camera)
         {
-            lightCount = DrawWorld(scene, camera, preset);
+            lightCount = DrawWorld(scene, camera, preset, direct);
         }
 
         if (post)
@@ -129,18 +144,38 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             WorldMips(fx.glow);
             _post.Run(_worldTarget, _final, fx, engine.time.unscaledTime);
             _counting.draws++;
+            _counting.screenPasses++;
         }
         var target = post ? _final : _worldTarget;
-        Raylib.BeginTextureMode(target);
-        Rlgl.DisableBackfaceCulling();
-        _counting.draws += _ui.Paint(scene.ui.drawOrder, target.Texture.Height) > 0 ? 1 : 0;
-        _ui.PaintFocus(scene.ui.focusedSelectable, target.Texture.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
+        // The baseline is the world alone: the UI is the game's, not the yardstick's.
+        if (!baseline)
+        {
+            if (!direct)
+            {
+                Raylib.BeginTextureMode(target);
+            }
+            var height = direct ? Raylib.GetRenderHeight() : target.Texture.Height;
+            Rlgl.DisableBackfaceCulling();
+            _counting.draws += _ui.Paint(scene.ui.drawOrder, height) > 0 ? 1 : 0;
+            _ui.PaintFocus(scene.ui.focusedSelectable, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            if (!direct)
+            {
+                Raylib.EndTextureMode();
+            }
+        }
 
-        _present.Present(target);
-        _counting.draws++;
+        if (direct)
+        {
+            _present.EndDirect();
+        }
+        else
+        {
+            _present.Present(target);
+            _counting.draws++;
+            _counting.screenPasses++;
+        }
         _watch.Stop();
         _counting.renderWidth = _worldTarget.Texture.Width;
         _counting.renderHeight = _worldTarget.Texture.Height;
@@ -148,7 +183,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         lastStats = new RenderStats(_counting.draws, _counting.triangles, lightCount, (float)_watch.Elapsed.TotalMilliseconds);
     }
 
-    private int DrawWorld(Scene scene, Camera camera, QualityPreset preset)
+    private int DrawWorld(Scene scene, Camera camera, QualityPreset preset, bool direct)
     {
         var aspect = _worldTarget.Texture.Width / (float)Math.Max(_worldTarget.Texture.Height, 1);
         var view = new FrameView(camera, aspect, preset.drawDistance);
@@ -157,7 +192,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var sun = _lights.directional;
         var shadows = !baseline && preset.shadows && preset.perPixelLighting && sun is { shadows: true } && preset.shadowMapSize > 0
             && _shadows.Run(sun, view.eye + view.forward * 8f, preset.shadowMapSize, _static, _renderers);
-        _draws.Collect(_static, _renderers, _cache, view, _lights, preset.pixelLights);
+        _cells.Update(view);
+        _counting.cellsSeen = _cells.all ? -1 : _cells.seen;
+        _draws.Collect(_static, _renderers, _cache, view, _lights, preset.pixelLights, _cells);
 
         _world.preset = preset;
         _world.shadows = shadows;
@@ -165,14 +202,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _world.shadowKernel = preset.shadowMapSize >= 2048 ? 2 : 1;
         _world.baseline = baseline;
         _world.frame = _frame;
-        _world.Begin(_worldTarget, view);
+        _world.Begin(_worldTarget, view, direct);
         _world.DrawOpaque(_draws);
         if (!baseline)
         {
             _prePass.Draw(_draws);
         }
         _world.DrawTransparent(_draws);
-        _particles.Draw(_systems, view);
+        _particles.Draw(_systems, view, _cells);
         _world.End();
         return Math.Min(_lights.count, preset.pixelLights) + (sun is null ? 0 : 1);
     }

@@ -11,6 +11,11 @@ public sealed class RenderCounters
     /// <summary>Lamps summed per pixel, added over the lit draws (divide by <see cref="litDraws"/>).</summary>
     public int lampsSummed;
     public int litDraws;
+    /// <summary>Whole-screen passes: the post pass and the copy of a target into the window.</summary>
+    public int screenPasses;
+
+    /// <summary>Cells seen through their openings; -1 when the frame is not culled by cells.</summary>
+    public int cellsSeen = -1;
     public int renderWidth;
     public int renderHeight;
 
@@ -22,6 +27,8 @@ public sealed class RenderCounters
         materialSwitches = 0;
         lampsSummed = 0;
         litDraws = 0;
+        screenPasses = 0;
+        cellsSeen = -1;
     }
 
     public void CopyTo(RenderCounters other)
@@ -31,6 +38,8 @@ public sealed class RenderCounters
         other.shaderSwitches = shaderSwitches;
         other.materialSwitches = materialSwitches;
         other.lampsSummed = lampsSummed;
+        other.screenPasses = screenPasses;
+        other.cellsSeen = cellsSeen;
         other.litDraws = litDraws;
         other.renderWidth = renderWidth;
         other.renderHeight = renderHeight;

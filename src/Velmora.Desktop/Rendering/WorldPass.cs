@@ -21,6 +21,7 @@ internal sealed class WorldPass : IDisposable
     private readonly Texture2D _white;
     private LightingShader? _shader;
     private Material? _lastMaterial;
+    private bool _direct;
 
     public WorldPass(ShaderLibrary shaders, ResourceCache cache, RenderCounters counters)
     {
@@ -46,12 +47,19 @@ internal sealed class WorldPass : IDisposable
 
     public int frame { get; set; }
 
-    /// <summary>Starts drawing into <paramref name="target"/> through the camera of <paramref name="view"/>.</summary>
-    public void Begin(RenderTexture2D target, in FrameView view)
+    /// <summary>
+    /// Starts drawing into <paramref name="target"/>, or into the window already begun when <paramref name="direct"/>,
+    /// through the camera of <paramref name="view"/>.
+    /// </summary>
+    public void Begin(RenderTexture2D target, in FrameView view, bool direct = false)
     {
         _shader = null;
         _lastMaterial = null;
-        Raylib.BeginTextureMode(target);
+        _direct = direct;
+        if (!direct)
+        {
+            Raylib.BeginTextureMode(target);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(view.projection.ToRl());
         Rlgl.SetMatrixModelView(view.view.ToRl());
@@ -99,7 +107,19 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
+        if (_direct)
+        {
+            // Back to the window's own 2D matrices, as leaving a target would.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+        }
         if (shadows && shadowMap is not null)
         {
             Rlgl.ActiveTextureSlot(5);

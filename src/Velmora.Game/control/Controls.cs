@@ -217,7 +217,8 @@ public sealed class Controls : Component
         if (GetComponent<DesktopControls>() is { enabled: true } desktop)
         {
             var k = desktop.keyboardMove;
-            v = new Vector2(k.X != 0f ? k.X : v.X, k.Y != 0f ? k.Y : v.Y);
+            var pad = desktop.padMove;
+            v = new Vector2(k.X != 0f ? k.X : pad.X != 0f ? pad.X : v.X, k.Y != 0f ? k.Y : pad.Y != 0f ? pad.Y : v.Y);
         }
 
         return v;

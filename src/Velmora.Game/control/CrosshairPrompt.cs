@@ -16,6 +16,29 @@ public sealed class CrosshairPrompt : Component
 {
     public const string DotName = "Crosshair";
     public const string PromptName = "CrosshairPrompt";
+    public const string PadBadgeName = "CrosshairPadButton";
+
+    /// <summary>The ring of each face button, in the colours pads print on them; the letter in it tells them apart too.</summary>
+    public static Color PadColor(PadButton b) => b switch
+    {
+        PadButton.A => new Color(0.45f, 0.85f, 0.45f),
+        PadButton.B => new Color(0.95f, 0.45f, 0.4f),
+        PadButton.X => new Color(0.45f, 0.65f, 1f),
+        PadButton.Y => new Color(0.95f, 0.85f, 0.35f),
+        _ => new Color(0.85f, 0.85f, 0.85f),
+    };
+
+    /// <summary>The short name printed on a pad button.</summary>
+    public static string PadLabel(PadButton b) => b switch
+    {
+        PadButton.LeftBumper => "LB",
+        PadButton.RightBumper => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.LeftStick => "L3",
+        PadButton.RightStick => "R3",
+        _ => b.ToString(),
+    };
 
     public float dotSize = 6f;
     public float activeDotSize = 12f;
@@ -25,6 +48,7 @@ public sealed class CrosshairPrompt : Component
     private Key _actKey;
     private Key _unlockKey;
     private Key _crouchKey;
+    private bool _padShown;
 
     /// <summary>The prompt shown now.</summary>
     public ActPrompt current => _shown;
@@ -62,7 +86,8 @@ public sealed class CrosshairPrompt : Component
             KeyHint("ButtonCrouchKey", crouch);
         }
 
-        if (prompt == _shown && act == _actKey && unlock == _unlockKey && language == _language)
+        var pad = Input.lastInputWasGamepad;
+        if (prompt == _shown && act == _actKey && unlock == _unlockKey && language == _language && pad == _padShown)
         {
             return;
         }
@@ -71,18 +96,55 @@ public sealed class CrosshairPrompt : Component
         _actKey = act;
         _unlockKey = unlock;
         _language = language;
+        _padShown = pad;
         var size = prompt == ActPrompt.None ? dotSize : activeDotSize;
         dot.rectTransform.sizeDelta = new Vector2(size, size);
         text.enabled = prompt != ActPrompt.None;
-        text.text = prompt switch
+        var (template, action) = prompt switch
         {
-            ActPrompt.Open => DesktopTexts.Get(Prefs, "prompt.open", KeyLabels.Label(engine, act)),
-            ActPrompt.Take => DesktopTexts.Get(Prefs, "prompt.take", KeyLabels.Label(engine, act)),
-            ActPrompt.Unlock => DesktopTexts.Get(Prefs, "prompt.unlock", KeyLabels.Label(engine, unlock)),
-            ActPrompt.Read => DesktopTexts.Get(Prefs, "prompt.read", KeyLabels.Label(engine, act)),
-            ActPrompt.Use => DesktopTexts.Get(Prefs, "prompt.use", KeyLabels.Label(engine, act)),
-            _ => string.Empty,
+            ActPrompt.Open => ("prompt.open", "act"),
+            ActPrompt.Take => ("prompt.take", "act"),
+            ActPrompt.Unlock => ("prompt.unlock", "unlock"),
+            ActPrompt.Read => ("prompt.read", "act"),
+            ActPrompt.Use => ("prompt.use", "act"),
+            _ => (string.Empty, string.Empty),
         };
+        var badge = scene.Find(PadBadgeName)?.GetComponent<Image>();
+        if (template.Length == 0)
+        {
+            text.text = string.Empty;
+            if (badge is not null)
+            {
+                badge.enabled = false;
+            }
+            return;
+        }
+        // The prompt names the key or the pad button of the device used last: "E Open" after a key, "A Open" by pad.
+        var button = options.PadFor(action);
+        var label = pad ? PadLabel(button) : KeyLabels.Label(engine, options.KeyFor(action));
+        text.text = DesktopTexts.Get(Prefs, template, label);
+        if (badge is not null)
+        {
+            badge.enabled = pad;
+            if (pad)
+            {
+                PlaceBadge(badge, text, DesktopTexts.Get(Prefs, template), label, button);
+            }
+        }
+    }
+
+    /// <summary>Rings the button's letter where the text names it.</summary>
+    private void PlaceBadge(Image badge, Text text, string template, string label, PadButton button)
+    {
+        var at = template.IndexOf("{0}", StringComparison.Ordinal);
+        var measurer = engine.textMeasurer;
+        var before = at > 0 ? measurer.Measure(template[..at], text.fontSize, text.fontStyle).X : 0f;
+        var width = measurer.Measure(label, text.fontSize, text.fontStyle).X;
+        var left = text.rectTransform.anchoredPosition.X;
+        badge.rectTransform.anchoredPosition = new Vector2(left + before + width * 0.5f, 0f);
+        var side = MathF.Max(38f, width + 18f);
+        badge.rectTransform.sizeDelta = new Vector2(side, 38f);
+        badge.color = PadColor(button);
     }
 
     /// <summary>

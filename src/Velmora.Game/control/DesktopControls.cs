@@ -12,6 +12,9 @@ namespace Velmora;
 /// </summary>
 public sealed class DesktopControls : Component
 {
+    /// <summary>The HUD's group of touch controls, which this shows and hides.</summary>
+    public const string TouchControlsGroup = "TouchControls";
+
     /// <summary>Degrees of turn per pixel of mouse movement at sensitivity 1: 0.1° per pixel at the default 0.5.</summary>
     public float degreesPerPixelPerSensitivity = 0.2f;
 
@@ -31,6 +34,19 @@ public sealed class DesktopControls : Component
             var x = Axis(o.KeyFor("moveRight"), Key.Right) - Axis(o.KeyFor("moveLeft"), Key.Left);
             var y = Axis(o.KeyFor("moveForward"), Key.Up) - Axis(o.KeyFor("moveBack"), Key.Down);
             return new Vector2(x, y);
+        }
+    }
+
+    /// <summary>Degrees a second the view turns with the right stick held fully over, at sensitivity 0.5 and a 65° view.</summary>
+    public float padTurnSpeed = 200f;
+
+    /// <summary>The movement vector from the pad's left stick, through the dead zone and the curve.</summary>
+    public Vector2 padMove
+    {
+        get
+        {
+            var o = GameOptions.Of(engine);
+            return PadStick.Shape(Input.gamepad.leftStick, o.padDeadZone, o.padCurve);
         }
     }
 
@@ -70,6 +86,8 @@ public sealed class DesktopControls : Component
         var blocked = dialogOpen || fpc is not { enableCamera: true };
 
         ShowTouchControls();
+        MapPad();
+        PauseWhenPadLeaves(hud, blocked);
         HandleEscape(hud, blocked);
         blocked = dialogOpen || fpc is not { enableCamera: true };
         // The arrows walk during play; they move the focus only while a dialog or an end screen is up.
@@ -90,6 +108,7 @@ public sealed class DesktopControls : Component
                 CaptureOnClick();
             }
             TurnWithMouse(fpc!);
+            TurnWithPad(fpc!);
         }
 
         _blockedBefore = blocked;
@@ -223,6 +242,39 @@ public sealed class DesktopControls : Component
         fpc.m_MouseLook.AddRotation(fpc.transform, fpc.m_Camera.transform, d.X * perPixel, d.Y * perPixel);
     }
 
+    /// <summary>
+    /// The pad's buttons hold the bound keys of their actions, so every reader of the act, crouch, unlock and pause
+    /// keys answers the pad as it answers the keyboard; on the screens Start stands for the pause key too.
+    /// </summary>
+    private void MapPad()
+    {
+        var o = GameOptions.Of(engine);
+        Input.SetPadPlayKeys(GameOptions.PadDefaults.Select(a => (o.PadFor(a.action), o.KeyFor(a.action))));
+        Input.SetPadUiKey(o.PadFor("pause"), o.KeyFor("pause"));
+    }
+
+    /// <summary>A pad that goes away during play pauses the run, as a lost window focus does.</summary>
+    private void PauseWhenPadLeaves(GameplayControls? hud, bool blocked)
+    {
+        if (Input.gamepadDisconnectedThisFrame && !blocked && hud is not null)
+        {
+            hud.ShowQuitDialogMenu();
+        }
+    }
+
+    private void TurnWithPad(FirstPersonController fpc)
+    {
+        var o = GameOptions.Of(engine);
+        var look = PadStick.Shape(Input.gamepad.rightStick, o.padDeadZone, o.padCurve);
+        if (look == Vector2.Zero || fpc.m_Camera is null)
+        {
+            return;
+        }
+        // A wider view turns faster, so the picture sweeps past at the same pace.
+        var perSecond = padTurnSpeed * fpc.GetSensitivity() / 0.5f * o.fieldOfView / 65f * Time.unscaledDeltaTime;
+        fpc.m_MouseLook.AddRotation(fpc.transform, fpc.m_Camera.transform, look.X * perSecond, look.Y * perSecond);
+    }
+
     private void HandleUnlockKey(GameplayControls? hud)
     {
         if (hud is null)
@@ -267,7 +319,7 @@ public sealed class DesktopControls : Component
             touch.onScreenShown = show;
         }
 
-        if (scene.Find(GameplayHud.TouchControlsGroup) is { } group)
+        if (scene.Find(TouchControlsGroup) is { } group)
         {
             group.GetComponent<Canvas>()!.enabled = show;
             group.GetComponent<GraphicRaycaster>()!.enabled = show;

@@ -4,8 +4,7 @@ namespace Velmora.Data;
 
 /// <summary>
 /// Counts in texts: "{0}" is the number, and a group "{a|b|c}" holds the forms of the counted word, chosen by the
-/// language's rule. Russian has three forms (one, few, many), French and the other European languages two, Japanese
-/// and Korean one.
+/// language's rule, which stands beside the language's line in <c>texts/languages.txt</c>.
 /// </summary>
 public static class PluralForms
 {
@@ -30,24 +29,40 @@ public static class PluralForms
         return result;
     }
 
-    /// <summary>Which form a count takes: 0 one, 1 few (or other), 2 many.</summary>
-    public static int FormIndex(int count, string suffix)
+    /// <summary>Which form a count takes in the language of <paramref name="suffix"/>: 0 one, 1 few (or other), 2 many.</summary>
+    public static int FormIndex(int count, string suffix) => FormIndex(count, RuleOf(suffix));
+
+    /// <summary>Which form a count takes by a rule: 0 one, 1 few (or other), 2 many.</summary>
+    public static int FormIndex(int count, PluralRule rule)
     {
         var n = Math.Abs(count);
-        switch (suffix)
+        switch (rule)
         {
-            case "_RU":
+            case PluralRule.OneFewMany:
                 if (n % 10 == 1 && n % 100 != 11)
                 {
                     return 0;
                 }
                 return n % 10 is >= 2 and <= 4 && n % 100 is < 12 or > 14 ? 1 : 2;
-            case "_FR" or "_PR":
+            case PluralRule.ZeroOne:
                 return n <= 1 ? 0 : 1;
-            case "_JP" or "_KR":
+            case PluralRule.None:
                 return 0;
             default:
                 return n == 1 ? 0 : 1;
         }
+    }
+
+    /// <summary>The rule of the language of a field suffix; an unknown suffix counts as English does.</summary>
+    public static PluralRule RuleOf(string suffix)
+    {
+        foreach (var l in LanguageCodes.All)
+        {
+            if (string.Equals(l.suffix, suffix, StringComparison.Ordinal))
+            {
+                return l.plural;
+            }
+        }
+        return PluralRule.One;
     }
 }

@@ -21,11 +21,14 @@ internal static partial class TextFiles
             var m = LanguageLine().Match(line);
             if (!m.Success)
             {
-                throw new InvalidOperationException($"languages.txt line {number}: expected \"code device locale name\", got \"{line}\".");
+                throw new InvalidOperationException($"languages.txt line {number}: expected \"code device locale plural button handler name\", got \"{line}\".");
             }
 
             var code = m.Groups[1].Value;
-            list.Add(new Language(code, "_" + code.ToUpperInvariant(), m.Groups[2].Value, m.Groups[3].Value, m.Groups[4].Value));
+            var plural = PluralRuleOf(m.Groups[4].Value)
+                ?? throw new InvalidOperationException($"languages.txt line {number}: \"{m.Groups[4].Value}\" is no plural rule (one, zero-one, one-few-many, none).");
+            var handler = m.Groups[6].Value == "-" ? null : m.Groups[6].Value;
+            list.Add(new Language(code, "_" + code.ToUpperInvariant(), m.Groups[2].Value, m.Groups[3].Value, m.Groups[7].Value, plural, m.Groups[5].Value, handler));
         }
 
         return list;
@@ -91,6 +94,15 @@ internal static partial class TextFiles
         return reader.ReadToEnd();
     }
 
-    [GeneratedRegex(@"^(\S+)\s+(\S+)\s+(\S+)\s+(\S.*)$")]
+    private static PluralRule? PluralRuleOf(string name) => name switch
+    {
+        "one" => PluralRule.One,
+        "zero-one" => PluralRule.ZeroOne,
+        "one-few-many" => PluralRule.OneFewMany,
+        "none" => PluralRule.None,
+        _ => null,
+    };
+
+    [GeneratedRegex(@"^(\S+)\s+(\S+)\s+(\S+)\s+(\S+)\s+(\S+)\s+(\S+)\s+(\S.*)$")]
     private static partial Regex LanguageLine();
 }

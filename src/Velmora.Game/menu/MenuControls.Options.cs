@@ -7,13 +7,25 @@ namespace Velmora;
 /// <summary>The quality and language dialogs.</summary>
 public sealed partial class MenuControls
 {
-    /// <summary>Language codes with their buttons and captions, in the dialog's order.</summary>
+    /// <summary>Language codes with their buttons and captions, in the dialog's order: the lines of languages.txt.</summary>
     internal static readonly (string code, string button, string caption)[] LanguageButtons =
-    [
-        ("en", "ButtonEnglish", "TextEnglish"), ("ru", "ButtonRussian", "TextRussian"), ("es", "ButtonSpanish", "TextSpanish"),
-        ("pr", "ButtonBrasil", "TextBrasil"), ("de", "ButtonGermany", "TextGermany"), ("fr", "ButtonFrench", "TextFrench"),
-        ("it", "ButtonItaly", "TextItaly"), ("jp", "ButtonJapan", "TextJapan"), ("kr", "ButtonKorea", "TextKorea"),
-    ];
+        [.. LanguageCodes.All.Select(static l => (l.code, l.button, l.caption))];
+
+    /// <summary>
+    /// What a language's button calls: the operation languages.txt names for it (the design's <c>OnClick…</c>), or,
+    /// for a language the design has none for, the same choice made directly.
+    /// </summary>
+    internal Action LanguageHandler(Language language)
+    {
+        if (language.handler is { } name)
+        {
+            var method = typeof(MenuControls).GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)
+                ?? throw new InvalidOperationException($"languages.txt names {name} for \"{language.code}\", which MenuControls does not have.");
+            return method.CreateDelegate<Action>(this);
+        }
+        var code = language.code;
+        return () => ChooseLanguage(code);
+    }
 
     public void ShowQuality()
     {

@@ -34,6 +34,18 @@ public sealed class GameOptions
 
     public static readonly string[] Actions = ActionDefaults.Select(static a => a.action).ToArray();
 
+    /// <summary>The actions a pad button does in play, with their default buttons; the sticks move and look.</summary>
+    public static readonly (string action, PadButton button)[] PadDefaults =
+    [
+        ("act", PadButton.A),
+        ("crouch", PadButton.B),
+        ("unlock", PadButton.X),
+        ("pause", PadButton.Start),
+    ];
+
+    /// <summary>The pad button of an action in play (the defaults: A acts, B crouches, X held unlocks, Start pauses).</summary>
+    public PadButton PadFor(string action) => PadDefaults.FirstOrDefault(a => a.action == action).button;
+
     /// <summary>Keys that belong to the game itself and are never bound to an action.</summary>
     public static readonly Key[] ReservedKeys = [Key.Escape, Key.F1, Key.F10, Key.F11, Key.F12, Key.Enter];
 
@@ -69,6 +81,14 @@ public sealed class GameOptions
 
     [Option("controls", OptionRowKind.Choice)]
     public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>The pad's sticks do nothing within this share of their travel from the centre (a circle).</summary>
+    [Option("controls", OptionRowKind.Number, min = 0.05f, max = 0.5f, step = 0.05f, format = "%")]
+    public float padDeadZone { get; set; } = 0.15f;
+
+    /// <summary>The sticks' response: 1 straight, higher slower near the centre for fine aim.</summary>
+    [Option("controls", OptionRowKind.Number, min = 1f, max = 3f, step = 0.25f, format = "0.00")]
+    public float padCurve { get; set; } = 1.5f;
 
     [Option("sound", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
     public float masterVolume { get; set; } = 1f;

@@ -40,6 +40,7 @@ public static class GameplaySceneBuilder
         EnemyBuilder.Build(scene, plan);
         Atmosphere.Build(scene);
         scene.CreateObject("Ambience").AddComponent<Audio.HouseAmbience>();
+        HouseCells.Build(scene);
 
         var internalObject = scene.CreateObject("Internal");
         internalObject.tag = "Internal";

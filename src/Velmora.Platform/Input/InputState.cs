@@ -20,6 +20,17 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _rawTouches = new();
     private readonly StringBuilder _typed = new();
+    private readonly List<(PadButton button, Key key)> _padPlayKeys = new();
+    private readonly List<(PadButton button, Key key)> _padUiKeys = new()
+    {
+        (PadButton.A, Key.Enter), (PadButton.B, Key.Escape),
+        (PadButton.DpadUp, Key.Up), (PadButton.DpadDown, Key.Down), (PadButton.DpadLeft, Key.Left), (PadButton.DpadRight, Key.Right),
+    };
+    private GamepadState _pad;
+    private GamepadState _padPrev;
+    private bool _padWasConnected;
+    private Key _stickKey;
+    private int _stickFrames;
     private bool _mouseWasDown;
     private Vector2 _lastMouse;
     private bool _dropNextDelta;
@@ -62,6 +73,52 @@ public sealed class InputState
 
     /// <summary>The window has the keyboard focus; backends without a window leave it true.</summary>
     public bool windowFocused { get; private set; } = true;
+
+    /// <summary>The pad was the last thing used: a button pressed or a stick pushed past its middle.</summary>
+    public bool lastInputWasGamepad { get; private set; }
+
+    /// <summary>The pad of this frame (not connected: all zero).</summary>
+    public GamepadState gamepad => _pad;
+
+    public bool gamepadConnected => _pad.connected;
+
+    /// <summary>A pad came this frame (plugged in, or found at start).</summary>
+    public bool gamepadConnectedThisFrame => _pad.connected && !_padWasConnected;
+
+    /// <summary>The pad went away this frame.</summary>
+    public bool gamepadDisconnectedThisFrame => !_pad.connected && _padWasConnected;
+
+    /// <summary>
+    /// Whether the pad's face buttons, d-pad and left stick stand for Enter, Escape and the arrows (the screens'
+    /// keys) rather than for the play keys; the UI sets it each frame from whether its focus is in use.
+    /// </summary>
+    public bool padDrivesUi { get; set; } = true;
+
+    public bool GetButton(PadButton b) => _pad.Held(b);
+
+    public bool GetButtonDown(PadButton b) => _pad.Held(b) && !_padPrev.Held(b);
+
+    public bool GetButtonUp(PadButton b) => !_pad.Held(b) && _padPrev.Held(b);
+
+    /// <summary>A pad button that, during play, holds a key as the key itself would (A the act key, X the unlock key).</summary>
+    public void SetPadPlayKeys(IEnumerable<(PadButton button, Key key)> map)
+    {
+        _padPlayKeys.Clear();
+        _padPlayKeys.AddRange(map);
+    }
+
+    /// <summary>Adds a button that stands for a key on the screens too (Start for the pause key).</summary>
+    public void SetPadUiKey(PadButton button, Key key)
+    {
+        _padUiKeys.RemoveAll(m => m.button == button);
+        if (key != Key.None)
+        {
+            _padUiKeys.Add((button, key));
+        }
+    }
+
+    /// <summary>The pad as the backend read it this frame.</summary>
+    public void SetGamepad(GamepadState pad) => _pad = pad.connected ? pad : GamepadState.None;
 
     public Touch GetTouch(int index) => _touches[index];
 
@@ -109,6 +166,8 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_down, _prev, KeyCount);
+        _padPrev = _pad;
+        _padWasConnected = _pad.connected;
         Array.Clear(_queued);
         Array.Clear(_consumed);
         _mouseWasDown = mouseLeftDown;
@@ -126,6 +185,7 @@ public sealed class InputState
         {
             lastInputWasKeyboard = true;
             lastInputWasTouchScreen = false;
+            lastInputWasGamepad = false;
         }
     }
 
@@ -135,6 +195,7 @@ public sealed class InputState
         _queued[(int)k]++;
         lastInputWasKeyboard = true;
         lastInputWasTouchScreen = false;
+        lastInputWasGamepad = false;
     }
 
     public void SetMouse(Vector2 position, bool leftDown)
@@ -159,6 +220,7 @@ public sealed class InputState
         {
             lastInputWasKeyboard = true;
             lastInputWasTouchScreen = false;
+            lastInputWasGamepad = false;
         }
     }
 
@@ -171,6 +233,7 @@ public sealed class InputState
 
     public void FinishPoll()
     {
+        ApplyPad();
         for (var i = 1; i < KeyCount; i++)
         {
             // A held key that went down shows in the queue and as a change: one press, not two.
@@ -208,7 +271,63 @@ public sealed class InputState
         if (_touches.Count > 0)
         {
             lastInputWasKeyboard = false;
+            lastInputWasGamepad = false;
         }
         _touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
+    }
+
+    /// <summary>The pad's buttons hold their keys; on the screens a pushed left stick is an arrow, repeating while held.</summary>
+    private void ApplyPad()
+    {
+        if (!_pad.connected)
+        {
+            _stickKey = Key.None;
+            return;
+        }
+        // A new press, or a stick or trigger pushed past its middle this frame: a pad resting half-pushed on the
+        // desk does not take the prompts from the keyboard being typed on.
+        var used = (_pad.buttons & ~_padPrev.buttons) != 0
+            || Crossed(_pad.leftStick.Length(), _padPrev.leftStick.Length()) || Crossed(_pad.rightStick.Length(), _padPrev.rightStick.Length())
+            || Crossed(_pad.leftTrigger, _padPrev.leftTrigger) || Crossed(_pad.rightTrigger, _padPrev.rightTrigger);
+        if (used)
+        {
+            lastInputWasGamepad = true;
+            lastInputWasKeyboard = false;
+            lastInputWasTouchScreen = false;
+        }
+        foreach (var (button, key) in padDrivesUi ? _padUiKeys : _padPlayKeys)
+        {
+            if (_pad.Held(button) && key != Key.None)
+            {
+                _down[(int)key] = true;
+            }
+        }
+        var stick = padDrivesUi ? StickArrow(_pad.leftStick) : Key.None;
+        if (stick != _stickKey)
+        {
+            _stickKey = stick;
+            _stickFrames = 0;
+        }
+        if (stick == Key.None)
+        {
+            return;
+        }
+        // A press at once, again after a third of a second held, then ten a second.
+        if (_stickFrames == 0 || (_stickFrames >= 20 && (_stickFrames - 20) % 6 == 0))
+        {
+            _queued[(int)stick]++;
+        }
+        _stickFrames++;
+    }
+
+    private static bool Crossed(float now, float before) => now > 0.5f && before <= 0.5f;
+
+    private static Key StickArrow(Vector2 s)
+    {
+        if (s.Length() < 0.5f)
+        {
+            return Key.None;
+        }
+        return MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0f ? Key.Right : Key.Left) : (s.Y > 0f ? Key.Up : Key.Down);
     }
 }

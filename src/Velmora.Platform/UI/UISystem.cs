@@ -103,6 +103,8 @@ public sealed class UISystem
         EnsureLaidOut();
         _pointers.Process(input);
         var held = _keyboardHeldFrame >= _scene.engine.time.frameCount - 1;
+        // The pad answers the screens as their keys while the screens have the keys: the focus, or a screen's own.
+        input.padDrivesUi = (navigationEnabled || held) && !input.pointerLocked;
         if (!navigationEnabled || input.pointerLocked || held)
         {
             _focus.Clear(input);

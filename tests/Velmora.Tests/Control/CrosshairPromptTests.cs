@@ -70,6 +70,33 @@ public class CrosshairPromptTests
     }
 
     [Fact]
+    public void The_prompt_follows_the_device_used_last_with_the_pad_button_drawn()
+    {
+        var f = new GameplayFixture();
+        LookAtPlainDoor(f);
+        var prompt = f.Ui<Text>(CrosshairPrompt.PromptName);
+        var badge = f.Ui<Image>(CrosshairPrompt.PadBadgeName);
+        Assert.Equal("E Open", prompt.text);
+        Assert.False(badge.enabled);
+
+        var pad = new GamepadState(true, 0, Vector2.Zero, Vector2.Zero, 0f, 0f);
+        f.input.pad = pad.With(PadButton.Y);
+        f.Frame();
+        f.input.pad = pad;
+        f.Frame();
+        Assert.Equal("A Open", prompt.text);
+        Assert.True(badge.enabled);
+        Assert.Equal(CrosshairPrompt.PadColor(PadButton.A), badge.color);
+        // The ring sits over the letter, at the prompt's left end.
+        Assert.InRange(badge.rectTransform.anchoredPosition.X, prompt.rectTransform.anchoredPosition.X, prompt.rectTransform.anchoredPosition.X + 30f);
+
+        f.input.Hold(Key.W);
+        f.Frame();
+        Assert.Equal("E Open", prompt.text);
+        Assert.False(badge.enabled);
+    }
+
+    [Fact]
     public void The_unlock_prompt_names_the_held_key_while_the_unlock_goes_on()
     {
         var f = new GameplayFixture();

@@ -17,6 +17,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public bool focused { get; set; } = true;
 
+    /// <summary>The pad as the backend reads it each frame (not connected by default).</summary>
+    public GamepadState pad { get; set; }
+
     public void Hold(Key k) => _held.Add(k);
 
     public void Release(Key k) => _held.Remove(k);
@@ -45,5 +48,6 @@ public sealed class ScriptedInput : IInputBackend
             state.AddTouch(t);
         }
         _touches.Clear();
+        state.SetGamepad(pad);
     }
 }

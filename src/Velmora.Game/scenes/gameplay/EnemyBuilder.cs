@@ -13,7 +13,7 @@ namespace Velmora.Scenes.Gameplay;
 public static class EnemyBuilder
 {
     /// <summary>Where the ghosts wait before the run reaches them: the sealed cellar behind the porch.</summary>
-    public static readonly Vector3 CellarCentre = new(-21f, -20f, 0f);
+    public static readonly Vector3 CellarCentre = HouseLayout.CellarCentre;
 
     /// <summary>
     /// Where the side ghosts wait for the first door: on floor level, because every door warps them to the next

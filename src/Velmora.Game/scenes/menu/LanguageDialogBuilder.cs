@@ -6,30 +6,58 @@ using static Velmora.Scenes.Menu.MenuUi;
 
 namespace Velmora.Scenes.Menu;
 
-/// <summary>The language dialog: one button per language, each captioned in its own language.</summary>
+/// <summary>The language dialog: one button per line of languages.txt, each captioned in its own language.</summary>
 internal static class LanguageDialogBuilder
 {
+    public const int Columns = 3;
+    public static readonly Vector2 ButtonSize = new(210f, 76f);
+    private const float ColumnStep = 230f;
+    private const float RowStep = 100f;
+    private const float Width = 760f;
+
+    /// <summary>The height of a panel of three rows; each row more makes the panel a row taller.</summary>
+    private const float BaseHeight = 520f;
+
     public static void Build(Transform dialogs, Velmora.MenuControls c, Velmora.MenuCaptions captions)
     {
-        Action[] ops = [c.OnClickEn, c.OnClickRu, c.OnClickEs, c.OnClickPt, c.OnClickDe, c.OnClickFr, c.OnClickIt, c.OnClickJp, c.OnClickKr];
+        var languages = LanguageCodes.All;
         var named = new List<(string, string)> { ("DialogLanguage", "i"), ("ButtonLanguageNo", "bi") };
-        foreach (var (_, b, t) in Velmora.MenuControls.LanguageButtons)
+        foreach (var l in languages)
         {
-            named.Add((b, "bi"));
-            named.Add((t, "t"));
+            named.Add((l.button, "bi"));
+            named.Add((l.caption, "t"));
         }
-        Dialog(dialogs, "DialogLanguage", new Vector2(760f, 520f), named.ToArray(), panel =>
+        var (panelSize, places) = Layout(languages.Count);
+        Dialog(dialogs, "DialogLanguage", panelSize, named.ToArray(), panel =>
         {
             Title(panel, "LanguageTitle", "Language", captions, "ui.language");
             Close(panel, "ButtonLanguageNo", c.HideDialogTranslate);
-            for (var i = 0; i < Velmora.MenuControls.LanguageButtons.Length; i++)
+            for (var i = 0; i < languages.Count; i++)
             {
-                var (code, button, caption) = Velmora.MenuControls.LanguageButtons[i];
-                var x = (i % 3 - 1) * 230f;
-                var y = 60f - (i / 3) * 100f;
-                var b = Btn(panel, button, TextTableData.Get("ui.languageName." + code, "_EN"), Mid, new Vector2(x, y - 30f), new Vector2(210f, 76f), Color.white, 28, Ink, caption);
-                b.onClick.AddListener(ops[i]);
+                var l = languages[i];
+                var b = Btn(panel, l.button, TextTableData.Get("ui.languageName." + l.code, "_EN"), Mid, places[i], ButtonSize, Color.white, 28, Ink, l.caption);
+                b.onClick.AddListener(c.LanguageHandler(l));
             }
         });
+    }
+
+    /// <summary>
+    /// The panel's size and each button's centre from the panel's centre: rows of three from the top, a short last
+    /// row centred, and the panel a row taller for each row beyond three, so no language falls off it.
+    /// </summary>
+    public static (Vector2 panel, Vector2[] buttons) Layout(int count)
+    {
+        var rows = (count + Columns - 1) / Columns;
+        var extra = Math.Max(0, rows - 3);
+        var places = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var row = i / Columns;
+            var inRow = Math.Min(Columns, count - row * Columns);
+            var x = (i % Columns - (inRow - 1) * 0.5f) * ColumnStep;
+            var y = 30f + extra * RowStep * 0.5f - row * RowStep;
+            places[i] = new Vector2(x, y);
+        }
+        return (new Vector2(Width, BaseHeight + extra * RowStep), places);
     }
 }

@@ -17,7 +17,7 @@ public static class GameplayHud
     public const float ControlBoxSize = 250f;
 
     /// <summary>The nested group that holds the stick, the arrow pad and the touch action buttons.</summary>
-    public const string TouchControlsGroup = "TouchControls";
+    public const string TouchControlsGroup = DesktopControls.TouchControlsGroup;
 
     public static void Build(Scene scene, SceneObject internalObject)
     {
@@ -115,6 +115,11 @@ public static class GameplayHud
         act.rectTransform.pivot = new Vector2(0f, 0.5f);
         act.wrap = false;
         act.enabled = false;
+        // The pad's button, drawn as a ring round its letter where the prompt names it.
+        var badge = UIBuilder.CreateImage(root, CrosshairPrompt.PadBadgeName, UIBuilder.Center, new Vector2(40f, 0f), new Vector2(38f, 38f), HudStyle.Text, Sprites.Ring);
+        badge.raycastTarget = false;
+        badge.rectTransform.pivot = UIBuilder.Center;
+        badge.enabled = false;
 
         var prompt = UIBuilder.CreateText(root, "TextOpenClose", table("takeKeyText"), UIBuilder.Center, Vector2.Zero, new Vector2(720f, 44f), 30, TextAnchor.MiddleCenter, HudStyle.Text);
         prompt.rectTransform.anchoredPosition = new Vector2(0f, -64f);

@@ -5,6 +5,9 @@ namespace Velmora.Scenes.Gameplay;
 /// <summary>Where things are in the house: the run of lines along +x and the places of rooms, bays and niches.</summary>
 public static class HouseLayout
 {
+    /// <summary>Where the front ghosts wait before the run reaches them: the sealed cellar behind the porch.</summary>
+    public static readonly Vector3 CellarCentre = new(-21f, -20f, 0f);
+
     public const float LineLength = 12f;
     public const int LineCount = 30;
 

@@ -109,7 +109,7 @@ public sealed class RunPlan
     /// have no cell (the hiding place shares their right wall); their checkpoint is the cellar, the ghosts' home.
     /// </summary>
     public Vector3 CellPoint(int line) => _farSide[line] == 0
-        ? EnemyBuilder.CellarCentre
+        ? CellarCentre
         : new(LineStart(line) + CellGhostX - _mouthShift[line], 0f, _farSide[line] * CellGhostDepth);
 
     // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
