@@ -35,6 +35,12 @@ internal static class Program
         Report("overlap", () => bench.Overlap35UnitsOneLayer());
         Report("move", () => bench.MoveAlongWall());
         Report("path", () => bench.Path40Units());
+        var mixer = new MixerBenchmarks();
+        mixer.Setup();
+        Report("mixer frame, 32 voices", () => mixer.Frame32Voices());
+        var library = new LibraryMixerBenchmarks();
+        library.Setup();
+        Report("NAudio.Core mixer frame, 32 voices", () => library.Frame32Voices());
 
         var times = new double[20000];
         var path = new NavMeshPath();

@@ -97,6 +97,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void StopAll() => mixer.StopAll();
 
+    public void Hold(int voice) => mixer.Hold(voice);
+
+    public bool mono
+    {
+        get => mixer.mono;
+        set => mixer.mono = value;
+    }
+
     public void Update(float seconds) => mixer.Update(seconds);
 
     public void Dispose()

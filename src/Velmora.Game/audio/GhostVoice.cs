@@ -40,6 +40,8 @@ public sealed class GhostVoice : Component
     private AudioSource? _sway;
     private AudioClip[] _stepClips = [];
     private RunPlan? _plan;
+    private PlayerManager? _player;
+    private bool _ended;
     private Vector3 _last;
     private bool _placed;
     private float _walked;
@@ -110,6 +112,7 @@ public sealed class GhostVoice : Component
     protected override void Start()
     {
         _plan = scene.FindWithTag("Internal")?.GetComponent<HouseRules>()?.plan;
+        _player = scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         denSide = _ghost is not null && GhostRoster.Of(scene).Find(_ghost) is { } g
             ? g.role switch { GhostRole.Right => -1, GhostRole.Left => 1, _ => 0 }
             : 0;
@@ -131,7 +134,9 @@ public sealed class GhostVoice : Component
         }
 
         boardedIn = BoardedIn(p);
-        var silent = _ghost is null || _ghost.isGameOover || boardedIn;
+        // A paused ghost (a sleeper in its cell) still sways; once the run has ended every ghost falls silent.
+        _ended |= _player?.end is { isPlaying: true };
+        var silent = _ghost is null || _ended || boardedIn;
         var walking = !silent && _ghost!.movementState == "Walk" && moved > 1e-4f;
         _still = walking ? 0f : _still + dt;
         var awake = !silent && _still < SettleSeconds;
@@ -148,8 +153,8 @@ public sealed class GhostVoice : Component
         }
 
         var close = awake && engine.audio.Listener(scene) is { } l && Vector3.Distance(l.position, voicePoint) < BreathRange;
-        Glide(_breath, close ? BreathVolume : 0f, dt, 0.6f);
-        Glide(_sway, asleep ? SwayVolume : 0f, dt, 1.5f);
+        Glide(_breath, close, BreathVolume, dt, 0.6f);
+        Glide(_sway, asleep, SwayVolume, dt, 1.5f);
         if (silent && _steps is { isPlaying: true })
         {
             _steps.Stop();
@@ -196,14 +201,14 @@ public sealed class GhostVoice : Component
         return !_plan.DenOpen(line, denSide);
     }
 
-    /// <summary>Fades a loop toward a volume; it starts from silence when asked for and stops once faded out.</summary>
-    private static void Glide(AudioSource? s, float target, float dt, float seconds)
+    /// <summary>Fades a loop in to its volume or out over <paramref name="seconds"/>; it starts from silence and stops once faded out.</summary>
+    private static void Glide(AudioSource? s, bool on, float full, float dt, float seconds)
     {
         if (s is null)
         {
             return;
         }
-        if (target > 0f && !s.isPlaying)
+        if (on && !s.isPlaying)
         {
             s.volume = 0f;
             s.Play();
@@ -212,9 +217,9 @@ public sealed class GhostVoice : Component
         {
             return;
         }
-        var step = dt / seconds * MathF.Max(target, s.volume > 0f ? s.volume : target);
-        s.volume = s.volume < target ? MathF.Min(target, s.volume + step) : MathF.Max(target, s.volume - step);
-        if (target <= 0f && s.volume <= 0f)
+        var step = full * dt / seconds;
+        s.volume = on ? MathF.Min(full, s.volume + step) : MathF.Max(0f, s.volume - step);
+        if (!on && s.volume <= 0f)
         {
             s.Stop();
         }

@@ -165,6 +165,8 @@ public sealed class HouseAmbience : Component
         s.loop = true;
         s.group = SoundGroup.Ambience;
         s.spatialBlend = spatial ? 1f : 0f;
+        // The bed plays on through the load of the next scene, whose own bed takes over.
+        s.holdThroughLoads = true;
         s.minDistance = 2f;
         s.maxDistance = 30f;
         s.volume = clip switch

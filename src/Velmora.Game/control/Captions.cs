@@ -34,7 +34,7 @@ public sealed class Captions : Component
     private PlayerManager? _player;
     private Door[] _doors = [];
     private EnemyManager[] _enemies = [];
-    private AudioSource[] _strayFootsteps = [];
+    private Audio.GhostVoice[] _voices = [];
     private bool _drawn;
     private float _lift;
 
@@ -46,10 +46,7 @@ public sealed class Captions : Component
         _player = scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         _doors = scene.FindObjectsOfType<Door>();
         _enemies = GhostRoster.Of(scene).all;
-        var player = _player?.transform;
-        _strayFootsteps = scene.FindObjectsOfType<AudioSource>()
-            .Where(s => player is null || !s.transform.IsChildOf(player))
-            .ToArray();
+        _voices = _enemies.Select(e => e.GetComponent<Audio.GhostVoice>()).OfType<Audio.GhostVoice>().ToArray();
     }
 
     protected override void LateUpdate()
@@ -75,18 +72,20 @@ public sealed class Captions : Component
         changed |= DoorSound(p.spintosUzdarymas, "caption.wardrobeCloses", opening: false);
         if (Started(p.verksmas))
         {
-            // The crying has no place in the house: it is always heard from afar.
-            changed |= Add("crying", Format("caption.crying", Where(null, far: true)), loop: false);
+            // The crying sounds from a place ahead in the house when it was played at one, else from nowhere near.
+            var at = p.verksmas!.playsAtPoint ? p.verksmas.soundPosition : (Vector3?)null;
+            changed |= Add("crying", Format("caption.crying", Where(at, far: at is not { } c || Distance(c) > farDistance)), loop: false);
         }
 
         changed |= Loop(p.nearby, "heartbeat", () => Text("caption.heartbeatNear"));
         changed |= Loop(p.chasing, "heartbeat", () => Format("caption.heartbeatChase", Where(NearestWalkingGhost(), far: false)));
-        foreach (var s in _strayFootsteps)
+        foreach (var v in _voices)
         {
-            if (s.clip is { } c && c.Name.StartsWith("footstep", StringComparison.Ordinal) && Started(s))
+            // A ghost's step that the listener hears, on the side the speakers give it.
+            if (Started(v.stepSource) && Audio.Hearing.IsHeard(v))
             {
-                var where = Direction(s.transform.position);
-                changed |= Add("footsteps:" + s.GetHashCode(), where == "behind" ? Text("caption.footstepsBehind") : Format("caption.footsteps", Where(s.transform.position, false)), loop: false);
+                var side = SpeakerSide(v.stepSource!, v.voicePoint);
+                changed |= Add("footsteps:" + v.GetHashCode(), side == "behind" ? Text("caption.footstepsBehind") : Format("caption.footsteps", Plain("where." + side)), loop: false);
             }
         }
 
@@ -108,8 +107,8 @@ public sealed class Captions : Component
         }
 
         // Doors made after the scene started (showcases, tests) are found when a door sound first needs them.
-        var door = SoundingDoor(opening) ?? Rescan(opening);
-        var where = door is null ? null : (Vector3?)door.transform.position;
+        var door = source!.playsAtPoint ? null : SoundingDoor(opening) ?? Rescan(opening);
+        var where = source.playsAtPoint ? source.soundPosition : door is null ? null : (Vector3?)door.transform.position;
         return Add("door:" + key, Format(key, Where(where, where is { } w && Distance(w) > farDistance)), loop: false);
     }
 
@@ -244,6 +243,21 @@ public sealed class Captions : Component
             > 135f => "behind",
             _ => angle > 0f ? "right" : "left",
         };
+    }
+
+    /// <summary>
+    /// The side a playing voice has in the mix: "left" or "right" from its pan, "behind" when the mix dulls it as a
+    /// sound behind the head, "ahead" when it sits in the middle in front.
+    /// </summary>
+    private string SpeakerSide(AudioSource source, Vector3 at)
+    {
+        var eye = Listener();
+        var pan = source.currentMix.pan;
+        if (Spatial.Behind(at - eye.position, eye.forward) > 0.7f)
+        {
+            return "behind";
+        }
+        return MathF.Abs(pan) < Spatial.PanDepth * 0.7f ? "ahead" : pan > 0f ? "right" : "left";
     }
 
     /// <summary>Where a sound comes from in words: its direction, and "far" when it is.</summary>

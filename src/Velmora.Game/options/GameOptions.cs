@@ -101,6 +101,10 @@ public sealed class GameOptions
     [Option("sound", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
     public float ambienceVolume { get; set; } = 1f;
 
+    /// <summary>Both speakers carry the sum of the two channels, for a player with one ear or one speaker.</summary>
+    [Option("sound", OptionRowKind.Choice)]
+    public bool monoAudio { get; set; }
+
     [Option("accessibility", OptionRowKind.Choice)]
     public bool captions { get; set; }
 

@@ -26,6 +26,7 @@ public sealed class OptionsApplier : Component
         engine.audio.optionsVolume = o.masterVolume;
         engine.audio.SetGroupVolume(SoundGroup.Effects, o.effectsVolume);
         engine.audio.SetGroupVolume(SoundGroup.Ambience, o.ambienceVolume);
+        engine.audio.backend.mono = o.monoAudio;
 
         _player ??= scene.FindWithTag("Player")?.GetComponent<FirstPersonController>();
         if (_player is null)

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component
 
     public bool mute { get; set; }
 
+    /// <summary>The clip plays on, fading, for a few seconds after it is stopped: the bed under a scene's load.</summary>
+    public bool holdThroughLoads { get; set; }
+
     /// <summary>Which volume group scales this source.</summary>
     public SoundGroup group { get; set; }
 
@@ -129,6 +132,10 @@ public sealed class AudioSource : Component
         var mix = engine.audio.Mix(this, 1f, _at, ref _walls);
         currentMix = mix;
         _voice = engine.audio.backend.Play(clip, mix, loop);
+        if (holdThroughLoads)
+        {
+            engine.audio.backend.Hold(_voice);
+        }
         engine.audio.Track(this);
     }
 

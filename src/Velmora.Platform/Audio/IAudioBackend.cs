@@ -16,6 +16,18 @@ public interface IAudioBackend
 
     void StopAll();
 
+    /// <summary>The voice, once stopped (a scene's load stops them all), fades out by itself instead of ending at once.</summary>
+    void Hold(int voice)
+    {
+    }
+
+    /// <summary>Both speakers carry the sum of the two channels; a backend that hears nothing ignores it.</summary>
+    bool mono
+    {
+        get => false;
+        set { }
+    }
+
     /// <summary>Once per frame, after every voice was set, with the frame's real length in seconds.</summary>
     void Update(float seconds);
 }

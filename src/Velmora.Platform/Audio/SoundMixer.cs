@@ -16,6 +16,9 @@ public sealed class SoundMixer : IAudioBackend
     public const float Ceiling = 0.8855f;
 
     private const float GlideSeconds = 0.012f;
+
+    /// <summary>A held voice, stopped, fades over this long: the bed plays on through a scene's load.</summary>
+    public const float HoldFadeSeconds = 6f;
     private const float ReleaseSeconds = 0.25f;
     private const int MaxBlock = 4096;
 
@@ -99,7 +102,20 @@ public sealed class SoundMixer : IAudioBackend
             var i = Find(voice);
             if (i >= 0)
             {
-                _voices[i] = default;
+                Release(ref _voices[i]);
+            }
+        }
+    }
+
+    /// <summary>Marks a voice to fade out over <see cref="HoldFadeSeconds"/> when it is stopped, rather than end at once.</summary>
+    public void Hold(int voice)
+    {
+        lock (_gate)
+        {
+            var i = Find(voice);
+            if (i >= 0)
+            {
+                _voices[i].hold = true;
             }
         }
     }
@@ -120,7 +136,27 @@ public sealed class SoundMixer : IAudioBackend
     {
         lock (_gate)
         {
-            Array.Clear(_voices);
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                Release(ref _voices[i]);
+            }
+        }
+    }
+
+    /// <summary>Ends a voice; a held one lets go of its handle and fades out by itself.</summary>
+    private static void Release(ref Voice v)
+    {
+        if (v.hold && v.active && v.id > 0)
+        {
+            v.id = -1;
+            v.fading = true;
+            v.fadeLevel = 1f;
+            v.fadeStep = 1f / (HoldFadeSeconds * SampleRate);
+            return;
+        }
+        if (v.id > 0 || !v.active)
+        {
+            v = default;
         }
     }
 
@@ -170,6 +206,18 @@ public sealed class SoundMixer : IAudioBackend
         var step = v.step;
         float l = v.left, r = v.right, a = v.coefficient, z1 = v.z1, z2 = v.z2;
         float tl = v.targetLeft, tr = v.targetRight, ta = v.targetCoefficient, k = _glide;
+        if (v.fading)
+        {
+            // The fade scales the targets block by block: a few milliseconds' steps under the glide.
+            v.fadeLevel = MathF.Max(0f, v.fadeLevel - v.fadeStep * frames);
+            tl *= v.fadeLevel;
+            tr *= v.fadeLevel;
+            if (v.fadeLevel <= 0f)
+            {
+                v = default;
+                return;
+            }
+        }
         for (var f = 0; f < frames; f++)
         {
             if (pos >= length - 1)
@@ -297,5 +345,9 @@ public sealed class SoundMixer : IAudioBackend
         public float left, right, coefficient;
         public float targetLeft, targetRight, targetCoefficient;
         public float z1, z2;
+        public bool hold;
+        public bool fading;
+        public float fadeLevel;
+        public float fadeStep;
     }
 }

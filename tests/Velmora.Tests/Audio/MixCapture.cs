@@ -50,6 +50,28 @@ internal sealed class MixCapture : IMixSink
     public static double DbIn(float[] x, double low, double high, int rate = SoundMixer.SampleRate) =>
         Db(LowPass(LowPass(HighPass(HighPass(x, low, 0.54, rate), low, 1.31, rate), high, 0.54, rate), high, 1.31, rate));
 
+    /// <summary>
+    /// Level within a band over the 10 ms windows within 30 dB of the loudest, as a step is heard while it sounds;
+    /// the same reading the game takes of its clips.
+    /// </summary>
+    public static double DbInWhileSounding(float[] x, double low, double high, int rate = SoundMixer.SampleRate)
+    {
+        var y = LowPass(LowPass(HighPass(HighPass(x, low, 0.54, rate), low, 1.31, rate), high, 0.54, rate), high, 1.31, rate);
+        var window = rate / 100;
+        var powers = new List<double>();
+        for (var start = 0; start + window <= y.Length; start += window)
+        {
+            double sum = 0;
+            for (var i = start; i < start + window; i++)
+            {
+                sum += (double)y[i] * y[i];
+            }
+            powers.Add(sum / window);
+        }
+        var floor = powers.Max() * 1e-3;
+        return 10 * Math.Log10(Math.Max(powers.Where(p => p >= floor).Average(), 1e-20));
+    }
+
     private static float[] HighPass(float[] x, double hz, double q, int rate) => Biquad(x, hz, q, rate, high: true);
 
     private static float[] LowPass(float[] x, double hz, double q, int rate) => Biquad(x, hz, q, rate, high: false);

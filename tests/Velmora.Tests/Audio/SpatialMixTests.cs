@@ -10,7 +10,7 @@ namespace Velmora.Tests.Audio;
 /// A noise source around a listener, rendered through the game's mixer offline: where it stands, what stands
 /// between, and the mono switch, heard in the two channels.
 /// </summary>
-public sealed class SpatialMixTests
+public sealed class SpatialMixTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const float Distance = 5f;
 
@@ -120,12 +120,14 @@ public sealed class SpatialMixTests
             case "right":
             {
                 var (l, r) = Render(0f, Distance);
+                output.WriteLine($"right: right over left {MixCapture.Db(r) - MixCapture.Db(l):F1} dB");
                 Assert.True(MixCapture.Db(r) - MixCapture.Db(l) >= 6, $"right over left by {MixCapture.Db(r) - MixCapture.Db(l):F1} dB");
                 break;
             }
             case "left":
             {
                 var (l, r) = Render(0f, -Distance);
+                output.WriteLine($"left: left over right {MixCapture.Db(l) - MixCapture.Db(r):F1} dB");
                 Assert.True(MixCapture.Db(l) - MixCapture.Db(r) >= 6, $"left over right by {MixCapture.Db(l) - MixCapture.Db(r):F1} dB");
                 break;
             }
@@ -133,6 +135,7 @@ public sealed class SpatialMixTests
             {
                 var (l, r) = Render(-Distance, 0f);
                 var loss = Above(aheadL, aheadR, 4000) - Above(l, r, 4000);
+                output.WriteLine($"behind: {loss:F1} dB less above 4 kHz");
                 Assert.True(loss >= 6, $"behind loses {loss:F1} dB above 4 kHz");
                 break;
             }
@@ -140,6 +143,7 @@ public sealed class SpatialMixTests
             {
                 var (l, r) = Render(Distance, 0f, Obstacle.Wall);
                 var loss = Both(aheadL, aheadR) - Both(l, r);
+                output.WriteLine($"wall: {loss:F1} dB quieter");
                 Assert.True(loss >= 6, $"the wall takes {loss:F1} dB");
                 break;
             }
@@ -147,6 +151,7 @@ public sealed class SpatialMixTests
             {
                 var (l, r) = Render(Distance, 0f, Obstacle.ClosedDoor);
                 var loss = Both(aheadL, aheadR) - Both(l, r);
+                output.WriteLine($"closed door: {loss:F1} dB quieter");
                 Assert.True(loss >= 6, $"the closed door takes {loss:F1} dB");
                 break;
             }
@@ -154,12 +159,14 @@ public sealed class SpatialMixTests
             {
                 var (l, r) = Render(Distance, 0f, Obstacle.OpenDoor);
                 var loss = Both(aheadL, aheadR) - Both(l, r);
+                output.WriteLine($"open door: {loss:F2} dB quieter");
                 Assert.InRange(loss, -0.5, 0.5);
                 break;
             }
             case "mono":
             {
                 var (l, r) = Render(0f, Distance, mono: true);
+                output.WriteLine($"mono: left minus right {MixCapture.Db(l) - MixCapture.Db(r):F1} dB, {MixCapture.Db(l) - Both(aheadL, aheadR):F1} dB against the same source ahead");
                 Assert.Equal(l, r);
                 // Both speakers carry the sum, halved: a sound hard to one side loses no more than 6 dB.
                 Assert.InRange(MixCapture.Db(l), Both(aheadL, aheadR) - 6, Both(aheadL, aheadR));
@@ -180,8 +187,35 @@ public sealed class SpatialMixTests
         }
         mixer.Update(0.5f);
         var peak = capture.Channel(0).Concat(capture.Channel(1)).Max(MathF.Abs);
+        output.WriteLine($"limiter: peak {20 * MathF.Log10(peak):F2} dBFS");
         Assert.True(peak <= MathF.Pow(10f, -1f / 20f), $"peak {20 * MathF.Log10(peak):F2} dBFS");
         Assert.True(peak > 0.5f, "the limiter holds the level near the ceiling rather than muting");
+    }
+
+    [Fact]
+    public void A_held_bed_fades_through_a_scene_load_and_an_ordinary_voice_stops_at_once()
+    {
+        var capture = new MixCapture();
+        var mixer = new SoundMixer { sink = capture };
+        var held = mixer.Play(Noise(), VoiceMix.Centre(0.5f), loop: true);
+        mixer.Hold(held);
+        mixer.Update(0.1f);
+        var full = MixCapture.Db(capture.Channel(0));
+        mixer.StopAll();
+        capture.Clear();
+        mixer.Update(SoundMixer.HoldFadeSeconds / 3f);
+        var fading = capture.Channel(0);
+        Assert.InRange(MixCapture.Db(fading[..(fading.Length / 4)]), full - 6, full + 0.5);
+        capture.Clear();
+        mixer.Update(SoundMixer.HoldFadeSeconds);
+        Assert.All(capture.Channel(0)[^4800..], s => Assert.Equal(0f, s));
+        Assert.Equal(0, mixer.liveVoices);
+
+        var plain = mixer.Play(Noise(), VoiceMix.Centre(0.5f), loop: true);
+        mixer.Stop(plain);
+        capture.Clear();
+        mixer.Update(0.05f);
+        Assert.All(capture.Channel(0), s => Assert.Equal(0f, s));
     }
 
     [Fact]

@@ -9,13 +9,13 @@ internal static class HouseFixture
 {
     public const float Dt = 1f / 60f;
 
-    public static Engine CreateEngine(int seed = 1, Action<PreferenceStore>? prefs = null)
+    public static Engine CreateEngine(int seed = 1, Action<PreferenceStore>? prefs = null, Platform.Audio.IAudioBackend? audio = null)
     {
         var log = new DebugLog();
         var store = PreferenceStore.InMemory(log);
         store.SetInt("gloamVex_QualityTested", 1);
         prefs?.Invoke(store);
-        var engine = new Engine(new EngineOptions { seed = seed, prefs = store, log = log });
+        var engine = new Engine(new EngineOptions { seed = seed, prefs = store, log = log, audioBackend = audio });
         SceneCatalog.Register(engine);
         return engine;
     }

@@ -27,19 +27,20 @@ internal static class AmbienceSounds
         const double overlap = 1.0;
         float[] s = Pcm.Silence(length + overlap);
         var noise = new NoiseGenerator(1701);
-        var low = new Biquad(FilterType.HighPass, Pcm.Rate, 1500, 0.7);
+        var low = new Biquad(FilterType.HighPass, Pcm.Rate, 1700, 0.54);
+        var low2 = new Biquad(FilterType.HighPass, Pcm.Rate, 1700, 1.31);
         var draft = new Biquad(FilterType.BandPass, Pcm.Rate, 2400, 0.9);
         var whistle = new Biquad(FilterType.BandPass, Pcm.Rate, 2200, 14);
-        var gust = new Biquad(FilterType.LowPass, Pcm.Rate, 90, 0.7);
+        var gust = new Biquad(FilterType.LowPass, Pcm.Rate, 70, 0.7);
         for (int i = 0; i < s.Length; i++)
         {
             double t = i / (double)Pcm.Rate;
             double swell = 0.55 + (0.3 * Math.Sin(2 * Math.PI * 2 * t / length)) + (0.15 * Math.Sin((2 * Math.PI * 5 * t / length) + 1.3));
             draft.Set(2000 + (900 * swell), 0.9);
             whistle.Set(1900 + (700 * swell), 14);
-            double w = low.Process(noise.Pink());
+            double w = low2.Process(low.Process(noise.Pink()));
             double x = (draft.Process(w) * swell) + (whistle.Process(w) * Math.Max(0, swell - 0.6) * 3);
-            x += gust.Process(noise.Brown()) * swell * swell * 0.8;
+            x += gust.Process(noise.Brown()) * swell * swell * 0.5;
             s[i] = (float)x;
         }
 
