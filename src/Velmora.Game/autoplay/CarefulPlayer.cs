@@ -121,9 +121,9 @@ public sealed class CarefulPlayer
             _lastDoorX = behindDoor;
             _throughAt = Now;
         }
-        Glance(hand);
         Look();
         var cue = CueLevel(Delayed(_scene.engine.screenEffects.edgeDarkening));
+        Glance(hand, cue, p);
         TrackCue(cue);
         var threat = NearestThreat(p);
 
@@ -236,7 +236,11 @@ public sealed class CarefulPlayer
     }
 
     /// <summary>A person walking on holds the look-back key now and then, for a moment, to see what follows.</summary>
-    private void Glance(VirtualHand hand)
+    /// <summary>
+    /// A person walking on holds the look-back key now and then, for a moment, to see what follows; and sooner when
+    /// the heart beats with nothing in sight, as anyone would who feels something near and cannot see it.
+    /// </summary>
+    private void Glance(VirtualHand hand, float cue, Vector3 p)
     {
         if (_limits is null)
         {
@@ -247,12 +251,15 @@ public sealed class CarefulPlayer
             hand.Hold(Key.Q, false);
             _glanceUntil = 0f;
             _nextGlance = Now + _limits.glanceEvery * (0.7f + 0.6f * (float)_random.NextDouble());
+            return;
         }
-        else if (_glanceUntil <= 0f && Now >= _nextGlance && _mode == Mode.Advance)
+        var uneasy = cue >= FarCue && Now - _lastGlanceAt > 2.5f && NearestThreat(p) is null;
+        if (_glanceUntil <= 0f && (Now >= _nextGlance || uneasy) && _mode is Mode.Advance or Mode.Loot)
         {
-            _say("glancing back");
+            _say(uneasy ? "the heart beats and nothing ahead; looking back" : "glancing back");
             hand.Hold(Key.Q, true);
-            _glanceUntil = Now + _limits.glanceFor;
+            _glanceUntil = Now + _limits.glanceFor * (uneasy ? 1.6f : 1f);
+            _lastGlanceAt = _glanceUntil;
         }
     }
 
@@ -700,6 +707,7 @@ public sealed class CarefulPlayer
     private float _cueActed;
     private float _nextGlance;
     private float _glanceUntil;
+    private float _lastGlanceAt = float.NegativeInfinity;
     private float _stageSince;
 
     private void Looting(SceneObject player, VirtualHand hand, Vector3 p, float dt)
@@ -862,6 +870,8 @@ public sealed class CarefulPlayer
 
     private void WalkToward(SceneObject player, VirtualHand hand, Vector3 p, Vector3 target, float dt, float tolerance = 45f)
     {
+        // Threading a gap or a doorway a person aims with care; down an open corridor the aim drifts.
+        _body.wander = _limits is null ? 0f : tolerance < 45f ? _limits.aimWander * 0.25f : _limits.aimWander;
         var err = _body.Look(_scene, player, hand, Body.YawTo(p, target), EyeTilt, dt);
         if (Now < _sidestepUntil)
         {

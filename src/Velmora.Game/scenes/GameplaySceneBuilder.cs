@@ -67,7 +67,8 @@ public static class GameplaySceneBuilder
         internalObject.AddComponent<HeartbeatCue>();
         // Before the witness: it judges the view as this frame draws it, turned behind or not.
         internalObject.AddComponent<LookBack>();
-        internalObject.AddComponent<CaptureWitness>();
+        // A ghost counts as heard by the sound's own rule: its voice over the house's bed where the player listens.
+        internalObject.AddComponent<CaptureWitness>().heard = Audio.Hearing.IsHeard;
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();
