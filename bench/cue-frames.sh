@@ -50,7 +50,10 @@ capture() {
 
 for q in $levels; do
   for b in $brightness; do
-    for scene in threat-heartbeat-still threat-heartbeat threat-heartbeat-4-still threat-heartbeat-4; do
+    scenes="threat-heartbeat-still threat-heartbeat threat-heartbeat-4-still threat-heartbeat-4"
+    # The depth the witness counts as seen, at the player's own brightness.
+    [[ $b == 1.0 ]] && scenes+=" threat-heartbeat-perceivable-still threat-heartbeat-perceivable"
+    for scene in $scenes; do
       capture "$scene" "$q" "$b" "$out/$scene-q$q-b$b"
     done
   done

@@ -51,8 +51,8 @@ def main():
     args = sys.argv[2:]
     split = args.index("--")
     levels, brightness = args[:split], args[split + 1:]
-    print("| level | brightness | frame mean | edges, no cue | edges at the beat | drop / frame mean | beat - rest / edges | centre third at 4 units | pass |")
-    print("|---|---|---|---|---|---|---|---|---|")
+    print("| level | brightness | frame mean | edges, no cue | edges at the beat | drop / frame mean | beat - rest / edges | centre third at 4 units | drop / mean at depth 0.75 | pass |")
+    print("|---|---|---|---|---|---|---|---|---|---|")
     for q in levels:
         for b in brightness:
             tag = f"q{q}-b{b}"
@@ -69,11 +69,18 @@ def main():
             beat, rest = min(edges), max(edges)
             c0 = sum(region(f, centre) for f in still4) / len(still4)
             c4 = min(region(f, centre) for f in cue4)
+            stillp = frames(os.path.join(out, f"threat-heartbeat-perceivable-still-{tag}"))
+            cuep = frames(os.path.join(out, f"threat-heartbeat-perceivable-{tag}"))
+            perceivable = "-"
+            if stillp and cuep:
+                meanp = sum(region(f, lambda x, y: True) for f in stillp) / len(stillp)
+                edgep = sum(region(f, edge) for f in stillp) / len(stillp)
+                perceivable = f"{(edgep - min(region(f, edge) for f in cuep)) / meanp:.2f}" if meanp > 0 else "-"
             drop = (edge0 - beat) / mean0 if mean0 > 0 else 0.0
             pulse = (rest - beat) / edge0 if edge0 > 0 else 0.0
             reach = (c0 - c4) / c0 if c0 > 0 else 0.0
-            ok = drop >= 0.5 and pulse >= 0.2 and reach >= 0.1
-            print(f"| {q} | {b} | {mean0:.4f} | {edge0:.4f} | {beat:.4f} | {drop:.2f} | {pulse:.2f} | {reach:.0%} darker | {'yes' if ok else 'no'} |")
+            ok = drop >= 0.5 and pulse >= 0.2 and reach >= 0.15
+            print(f"| {q} | {b} | {mean0:.4f} | {edge0:.4f} | {beat:.4f} | {drop:.2f} | {pulse:.2f} | {reach:.0%} darker | {perceivable} | {'yes' if ok else 'no'} |")
 
 
 main()

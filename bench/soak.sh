@@ -23,8 +23,13 @@ export SOAK_PIN=${TASKSET:-}
 difficulties=${DIFFICULTIES:-"0 1 2 3"}
 
 root=$(cd "$(dirname "$0")/.." && pwd)
-dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
-export SOAK_EXE="$root/src/Velmora.Desktop/bin/Release/net10.0/velmora"
+# EXE=PATH plays a build made before (a copy of its folder, so a rebuild meanwhile leaves the soak alone).
+if [[ -n ${EXE:-} ]]; then
+  export SOAK_EXE=$EXE
+else
+  dotnet build "$root/src/Velmora.Desktop" -c Release -v q --nologo >/dev/null
+  export SOAK_EXE="$root/src/Velmora.Desktop/bin/Release/net10.0/velmora"
+fi
 export SOAK_WORK
 SOAK_WORK=$(mktemp -d)
 # KEEP=DIR keeps every process's log there (the capture lines say what each captor had shown).

@@ -253,8 +253,10 @@ public sealed class CarefulPlayer
             _nextGlance = Now + _limits.glanceEvery * (0.7f + 0.6f * (float)_random.NextDouble());
             return;
         }
+        // Not about a door: coming up to one and just through it, a person looks ahead into the new line.
+        var midLine = NextDoorX(p.X) - p.X > 3f && p.X - PreviousDoorX(p.X) > 4f;
         var uneasy = cue >= FarCue && Now - _lastGlanceAt > 2.5f && NearestThreat(p) is null;
-        if (_glanceUntil <= 0f && (Now >= _nextGlance || uneasy) && _mode is Mode.Advance or Mode.Loot)
+        if (_glanceUntil <= 0f && midLine && (Now >= _nextGlance || uneasy) && _mode is Mode.Advance or Mode.Loot)
         {
             _say(uneasy ? "the heart beats and nothing ahead; looking back" : "glancing back");
             hand.Hold(Key.Q, true);

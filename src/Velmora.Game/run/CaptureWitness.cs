@@ -73,13 +73,31 @@ public sealed class CaptureWitness : Component
         foreach (var g in _ghosts)
         {
             var track = _tracks[g];
-            track.Enqueue(new Sample(now, dt, GhostSight.Sees(_camera, g), heard?.Invoke(g) ?? false, Drives(g, me)));
+            track.Enqueue(new Sample(now, dt, GhostSight.Sees(_camera, g), Heard(g, now), Drives(g, me)));
             while (track.Count > 0 && track.Peek().time <= now - Window)
             {
                 track.Dequeue();
             }
         }
     }
+
+    /// <summary>Asked of the sound ten times a second, not every frame: a voice over the bed does not come and go faster.</summary>
+    private bool Heard(EnemyManager g, float now)
+    {
+        if (heard is null)
+        {
+            return false;
+        }
+        if (!_heardAt.TryGetValue(g, out var last) || now - last.time >= HeardEvery)
+        {
+            last = (now, heard(g));
+            _heardAt[g] = last;
+        }
+        return last.heard;
+    }
+
+    private const float HeardEvery = 0.1f;
+    private readonly Dictionary<EnemyManager, (float time, bool heard)> _heardAt = new();
 
     /// <summary>
     /// The ghost drives the visual heartbeat deep enough to be seen. A bare scene without the house's cue has only

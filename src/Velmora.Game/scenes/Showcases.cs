@@ -83,6 +83,9 @@ public static class Showcases
         // Just inside four units: where the cue must already reach the centre third of the screen.
         add("threat-heartbeat-4", s => Beat(s, threatens: true, away: 3.95f));
         add("threat-heartbeat-4-still", s => Beat(s, threatens: false, away: 3.95f));
+        // Where the cue is as deep as the witness needs to call it seen: its beat's depth is 0.75 here.
+        add("threat-heartbeat-perceivable", s => Beat(s, threatens: true, away: 6.65f));
+        add("threat-heartbeat-perceivable-still", s => Beat(s, threatens: false, away: 6.65f));
         // Walking up to the first line's door: the player is a stride before it, inside its trigger, so it swings open.
         add("door-walkup", s => At(s, new Vector3(HouseLayout.DoorX(0) - 1.3f, 1.0f, 0.1f), 90f));
         // A hiding gap seen from the corridor, its cold light at the far jamb, the built-in wardrobe past it.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 using static Velmora.Scenes.Gameplay.HouseLayout;
 
@@ -56,10 +57,12 @@ public static class HidingPocket
         }
 
         var inner = HalfWidth + Wall;
-        Piece("_Front", Start, SlotFrom, inner, PocketFront, wall);
-        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, wall);
-        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, wall);
-        Piece("_Back", Start, End, PocketBack, PocketBack + Wall, wall);
+        // Inside, the gap is darker than the corridor: only its faces in the slot show.
+        var dark = m.Flat("GapDark", new Color(0.06f, 0.06f, 0.07f));
+        Piece("_Front", Start, SlotFrom, inner, PocketFront, dark);
+        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, dark);
+        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, dark);
+        Piece("_Back", Start, End, PocketBack, PocketBack + Wall, dark);
         var (fmin, fmax) = Z(inner, PocketBack + Wall);
         if (line > 0)
         {
@@ -76,10 +79,12 @@ public static class HidingPocket
         kit.DecorBox(m.darkWood, new Vector3(x0 + WardrobeFrom - 0.03f, 0f, tmin), new Vector3(x0 + WardrobeTo + 0.03f, 0.14f, tmax));
         RunBuilder.Frame(kit, x0 + SlotFrom, x0 + SlotTo, side, 2.2f);
 
-        // Cold light seeps out of the gap: a lit edge down its far jamb, and a draught across the floor of the gap
-        // and a hand's breadth into the corridor, the deeper dark of the gap between them.
-        var jamb = Z(HalfWidth - 0.02f, PocketFront);
-        kit.DecorBox(m.coldEdge, new Vector3(x0 + SlotTo - 0.025f, 0f, jamb.Min), new Vector3(x0 + SlotTo, 2.15f, jamb.Max));
+        // Cold light seeps out of the gap: a lit edge down its far jamb where it meets the corridor, a faint glow
+        // from the pocket at the jamb's far end and across the floor of the gap, the deeper dark between them.
+        var edge = Z(HalfWidth - 0.02f, HalfWidth + 0.07f);
+        kit.DecorBox(m.coldEdge, new Vector3(x0 + SlotTo - 0.025f, 0f, edge.Min), new Vector3(x0 + SlotTo, 2.15f, edge.Max));
+        var glow = Z(PocketFront - 0.45f, PocketFront);
+        kit.DecorBox(m.coldDraught, new Vector3(x0 + SlotTo - 0.025f, 0f, glow.Min), new Vector3(x0 + SlotTo, 2.15f, glow.Max));
         var draught = Z(HalfWidth - 0.3f, PocketBack);
         kit.DecorBox(m.coldDraught, new Vector3(x0 + SlotFrom, 0.003f, draught.Min), new Vector3(x0 + SlotTo, 0.008f, draught.Max));
 
