@@ -84,8 +84,8 @@ public sealed class OptionsWindowTests : IDisposable
                 opened.Wait(500);
             }
             Assert.True(opened.IsSet, "the Options screen never opened");
-            // One key a frame or more apart, as a person types.
-            Xdotool(["key", "--delay", "120", .. keys]);
+            // One key a few frames apart, as a person types, even on a machine slowed by other work.
+            Xdotool(["key", "--delay", "300", .. keys]);
             Xdotool("windowclose", window);
             Assert.True(game.WaitForExit(30_000), "the game did not close with its window");
         }

@@ -17,6 +17,7 @@ namespace Velmora.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
+    private RenderTexture2D _shown;
     private readonly ResourceCache _cache = new();
     private readonly StaticGeometry _static = new();
     private readonly FrameLights _lights = new();
@@ -90,6 +91,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Keeps the pixels of the next frame as shown in the window.</summary>
     public void CaptureNextFrame() => _present.CaptureNextFrame();
 
+    /// <summary>
+    /// The last frame as rendered, at the render size, before it is fitted to the window: what a window larger
+    /// than the display (a test's 1920 x 1080 under a small virtual screen) would show.
+    /// </summary>
+    public WindowCapture CaptureRendered()
+    {
+        var image = Raylib.LoadImageFromTexture(_shown.Texture);
+        try
+        {
+            // Render textures hold their rows bottom up.
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+            return new WindowCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void OnSceneLoaded(Scene scene)
     {
         _cache.Clear();
@@ -147,6 +173,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             _counting.screenPasses++;
         }
         var target = post ? _final : _worldTarget;
+        _shown = target;
         // The baseline is the world alone: the UI is the game's, not the yardstick's.
         if (!baseline)
         {

@@ -20,6 +20,59 @@ public sealed class Captions : Component
     public const float BaseY = 26f;
     public const float LineStep = 44f;
 
+    /// <summary>No caption row is longer than this; a longer caption wraps onto the second row.</summary>
+    public const int MaxChars = 40;
+
+    /// <summary>Letter size in canvas units (720 tall; 1.5 times as many pixels at 1080p) for the size option.</summary>
+    public static float FontSizeFor(string size) => size switch
+    {
+        "small" => 22f,
+        "large" => 42f,
+        _ => 32f,
+    };
+
+    /// <summary>
+    /// The rows a caption takes: words kept whole, at most <see cref="MaxChars"/> characters a row and
+    /// <see cref="MaxLines"/> rows, the last cut short with an ellipsis if it still does not fit.
+    /// </summary>
+    public static List<string> Rows(string caption)
+    {
+        var rows = new List<string>();
+        var row = string.Empty;
+        foreach (var word in caption.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = row.Length == 0 ? word : row + " " + word;
+            if (next.Length <= MaxChars)
+            {
+                row = next;
+                continue;
+            }
+            if (row.Length > 0)
+            {
+                rows.Add(row);
+            }
+            row = word;
+        }
+        if (row.Length > 0)
+        {
+            rows.Add(row);
+        }
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Length > MaxChars)
+            {
+                rows[i] = rows[i][..(MaxChars - 1)] + "…";
+            }
+        }
+        if (rows.Count > MaxLines)
+        {
+            var last = string.Join(' ', rows.Skip(MaxLines - 1));
+            rows.RemoveRange(MaxLines - 1, rows.Count - MaxLines + 1);
+            rows.Add(last.Length > MaxChars ? last[..(MaxChars - 1)] + "…" : last);
+        }
+        return rows;
+    }
+
     /// <summary>Seconds a one-off sound's line stays.</summary>
     public float lineSeconds = 3.5f;
 
@@ -37,6 +90,7 @@ public sealed class Captions : Component
     private Audio.GhostVoice[] _voices = [];
     private bool _drawn;
     private float _lift;
+    private (string size, float box) _style;
 
     /// <summary>The lines shown now, oldest first.</summary>
     public IReadOnlyList<string> shown => _lines.ConvertAll(l => l.text);
@@ -89,7 +143,8 @@ public sealed class Captions : Component
             }
         }
 
-        if (changed || !_drawn || Lift() != _lift)
+        var o = GameOptions.Of(engine);
+        if (changed || !_drawn || Lift() != _lift || (o.captionSize, o.captionBox) != _style)
         {
             Draw();
             _drawn = true;
@@ -283,6 +338,21 @@ public sealed class Captions : Component
     private void Draw()
     {
         var lift = _lift = Lift();
+        var options = GameOptions.Of(engine);
+        _style = (options.captionSize, options.captionBox);
+        var size = FontSizeFor(options.captionSize);
+        var step = MathF.Max(LineStep, size * 1.45f);
+        var boxAlpha = Math.Clamp(options.captionBox, 0f, 1f);
+        // Rows from the bottom up: the newest caption lowest, each caption's own rows top to bottom.
+        var rows = new List<string>();
+        for (var n = _lines.Count - 1; n >= 0 && rows.Count < MaxLines; n--)
+        {
+            var own = Rows(_lines[n].text);
+            for (var r = own.Count - 1; r >= 0 && rows.Count < MaxLines; r--)
+            {
+                rows.Add(own[r]);
+            }
+        }
         for (var i = 0; i < MaxLines; i++)
         {
             var text = scene.Find(LinePrefix + i)?.GetComponent<Text>();
@@ -292,21 +362,23 @@ public sealed class Captions : Component
                 continue;
             }
 
-            // Newest line lowest: line 0 is the bottom one.
-            var index = _lines.Count - 1 - i;
-            var on = index >= 0;
+            var on = i < rows.Count;
             text.enabled = on;
-            back.enabled = on;
+            back.enabled = on && boxAlpha > 0f;
             if (!on)
             {
                 continue;
             }
 
-            text.rectTransform.anchoredPosition = new Vector2(0f, BaseY + lift + i * LineStep);
-            back.rectTransform.anchoredPosition = new Vector2(0f, BaseY + lift + i * LineStep - 3f);
-            text.text = _lines[index].text;
+            text.fontSize = (int)size;
+            text.text = rows[i];
+            var y = BaseY + lift + i * step;
+            text.rectTransform.anchoredPosition = new Vector2(0f, y);
+            text.rectTransform.sizeDelta = new Vector2(1240f, size * 1.4f);
             var width = engine.textMeasurer.Measure(text.text, text.fontSize, text.fontStyle).X;
-            back.rectTransform.sizeDelta = new Vector2(MathF.Min(width + 32f, 1100f), back.rectTransform.sizeDelta.Y);
+            back.rectTransform.anchoredPosition = new Vector2(0f, y - size * 0.1f);
+            back.rectTransform.sizeDelta = new Vector2(MathF.Min(width + size, 1260f), size * 1.35f);
+            back.color = new Color(0f, 0f, 0f, boxAlpha);
         }
     }
 

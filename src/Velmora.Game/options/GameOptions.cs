@@ -105,8 +105,17 @@ public sealed class GameOptions
     [Option("sound", OptionRowKind.Choice)]
     public bool monoAudio { get; set; }
 
+    /// <summary>On from the first start (the notice offers to switch it off): the sounds that matter, in words.</summary>
     [Option("accessibility", OptionRowKind.Choice)]
-    public bool captions { get; set; }
+    public bool captions { get; set; } = true;
+
+    /// <summary>Caption letters: small, medium (48 px at 1080p) or large.</summary>
+    [Option("accessibility", OptionRowKind.Choice, choices = ["small", "medium", "large"])]
+    public string captionSize { get; set; } = "medium";
+
+    /// <summary>How dark the box behind each caption line is, 0 (none) to 1 (solid).</summary>
+    [Option("accessibility", OptionRowKind.Number, min = 0f, max = 1f, step = 0.1f, format = "%")]
+    public float captionBox { get; set; } = 0.6f;
 
     [Option("accessibility", OptionRowKind.Choice)]
     public bool reduceFlicker { get; set; }

@@ -7,8 +7,8 @@ namespace Velmora;
 
 /// <summary>
 /// The first-start notice about flickering light and sudden flashes, shown once before the menu first loads.
-/// Reduce flicker can be switched on right here; Continue stores that the notice was seen and opens the menu.
-/// Up and Down move between the two, Enter or Space uses the chosen one.
+/// Reduce flicker can be switched on and captions off right here; Continue stores that the notice was seen and
+/// opens the menu. Up and Down (or Tab) move between the three, Enter or Space uses the chosen one.
 /// </summary>
 public sealed class PhotosensitivityNotice : Component
 {
@@ -21,11 +21,21 @@ public sealed class PhotosensitivityNotice : Component
     public Text? continueLabel;
     public Image? reduceRow;
     public Image? continueButton;
+    public Text? captionsLabel;
+    public Text? captionsValue;
+    public Image? captionsRow;
 
-    private int _focus = 1;
+    private int _focus = 2;
 
-    /// <summary>0 = the reduce-flicker switch, 1 = Continue.</summary>
+    /// <summary>0 = the reduce-flicker switch, 1 = the captions switch, 2 = Continue.</summary>
     public int focus => _focus;
+
+    public void ToggleCaptions()
+    {
+        var o = GameOptions.Of(engine);
+        o.captions = !o.captions;
+        OptionsStore.Of(engine).SaveQuietly();
+    }
 
     public void ToggleReduceFlicker()
     {
@@ -45,19 +55,28 @@ public sealed class PhotosensitivityNotice : Component
     {
         // The notice moves its own two-way choice.
         KeyboardClaim.Of(engine).Hold(engine);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
+        var back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetKeyDown(Key.Up) || (Input.GetKeyDown(Key.Tab) && back))
         {
-            _focus = 1 - _focus;
+            _focus = (_focus + 2) % 3;
+        }
+        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
+        {
+            _focus = (_focus + 1) % 3;
         }
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
         {
-            if (_focus == 0)
+            switch (_focus)
             {
-                ToggleReduceFlicker();
-            }
-            else
-            {
-                Continue();
+                case 0:
+                    ToggleReduceFlicker();
+                    break;
+                case 1:
+                    ToggleCaptions();
+                    break;
+                default:
+                    Continue();
+                    break;
             }
         }
         Refresh();
@@ -72,7 +91,10 @@ public sealed class PhotosensitivityNotice : Component
         reduceLabel!.text = T("opt.reduceFlicker");
         reduceValue!.text = T(GameOptions.Of(engine).reduceFlicker ? "opt.on" : "opt.off");
         continueLabel!.text = T("notice.continue");
+        captionsLabel!.text = T("opt.captions");
+        captionsValue!.text = T(GameOptions.Of(engine).captions ? "opt.on" : "opt.off");
         reduceRow!.color = _focus == 0 ? OptionsScreen.RowSelected : OptionsScreen.RowColor;
-        continueButton!.color = _focus == 1 ? OptionsScreen.RowSelected : OptionsScreen.RowColor;
+        captionsRow!.color = _focus == 1 ? OptionsScreen.RowSelected : OptionsScreen.RowColor;
+        continueButton!.color = _focus == 2 ? OptionsScreen.RowSelected : OptionsScreen.RowColor;
     }
 }

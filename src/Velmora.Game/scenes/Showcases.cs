@@ -36,6 +36,20 @@ public static class Showcases
         add("house-room", s => At(s, room + new Vector3(1.8f, 1.0f, 0.5f), 40f));
         var greenDoor = HouseLayout.LineStart(HouseLayout.RoomLines[5]) + 4.55f;
         add("house-greendoor", s => At(s, new Vector3(greenDoor, 1.0f, 0.2f), 0f));
+        // The three keys held in their slots and lying before the green door: each with its shape and letter.
+        add("house-keys", s =>
+        {
+            At(s, new Vector3(greenDoor, 1.0f, -0.3f), 0f);
+            s.FindWithTag("MainCamera")!.transform.localRotation = MathUtil.Euler(22f, 0f, 0f);
+            var kinds = new[] { ("keyGreen", "KeyGreenIcon", HudWiring.GreenKey), ("keyBlue", "KeyBlueIcon", HudWiring.BlueKey), ("keyRed", "KeyRedIcon", HudWiring.RedKey) };
+            for (var i = 0; i < kinds.Length; i++)
+            {
+                var (tag, icon, colour) = kinds[i];
+                var key = ItemTemplates.Key(s, tag + "Shown", tag, colour, new Vector3(greenDoor - 0.3f + i * 0.45f, 0.02f, 0.95f - i * 0.12f));
+                key.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
+                s.Find(icon)!.GetComponent<Platform.UI.Image>()!.sprite = Content.Art.Sprites.Key;
+            }
+        });
         var den = HouseLayout.LineStart(4);
         add("house-den", s =>
         {

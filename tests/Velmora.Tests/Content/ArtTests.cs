@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velmora.Content.Art;
 using Velmora.Platform.Rendering;
 
@@ -32,10 +33,32 @@ public class ArtTests
     }
 
     [Fact]
-    public void TexturesAreDeterministicAndShared()
+    public void TexturesPaintedAgainAreTheSameBytesAndVariantsDiffer()
     {
-        Assert.Same(Textures.WoodFloor, Textures.WoodFloor);
-        Assert.Equal(Textures.Wallpaper(1).pixels, Textures.Wallpaper(1).pixels);
-        Assert.NotEqual(Textures.Wallpaper(0).pixels, Textures.Wallpaper(1).pixels);
+        Texture2D[] Paint() => [Textures.WoodFloor, Textures.Wallpaper(0), Textures.Wallpaper(1), Textures.Stone];
+        var first = Paint();
+        var cache = (Dictionary<string, Texture2D>)typeof(Textures).GetField("Cache", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        var gate = (Lock)typeof(Textures).GetField("Gate", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        Texture2D[] again;
+        // Under the textures' own lock, so no other test sees the cache empty; the shared ones go back afterwards.
+        lock (gate)
+        {
+            var kept = cache.ToArray();
+            cache.Clear();
+            again = Paint();
+            cache.Clear();
+            foreach (var e in kept)
+            {
+                cache[e.Key] = e.Value;
+            }
+        }
+
+        for (var i = 0; i < first.Length; i++)
+        {
+            Assert.NotSame(first[i], again[i]);
+            Assert.Equal(first[i].pixels, again[i].pixels);
+        }
+        Assert.NotEqual(again[1].pixels, again[2].pixels);
+        Assert.Same(first[0], Textures.WoodFloor);
     }
 }

@@ -37,7 +37,7 @@ public sealed class OptionsDeclarationTests : IDisposable
     }
 
     /// <summary>An allowed value other than the default.</summary>
-    private static object Other(OptionDeclaration d)
+    internal static object Other(OptionDeclaration d)
     {
         var spec = d.spec;
         return d.defaultValue switch

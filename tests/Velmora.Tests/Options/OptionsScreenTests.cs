@@ -211,7 +211,7 @@ public sealed class OptionsScreenTests
         var (f, screen) = OpenMenuOptions();
         var options = GameOptions.Of(f.engine);
         options.brightness = 1.8f;
-        options.captions = true;
+        options.captions = false;
         Assert.True(options.TryBind("act", Key.G, out _));
         f.engine.prefs.SetFloat("gloamVex_sensitivity", 1.2f);
         options.noticeShown = true;
@@ -219,7 +219,7 @@ public sealed class OptionsScreenTests
         SelectRow(f, screen, "reset");
         f.Tap(Key.Enter);
 
-        Assert.Equal((1f, false, Key.E, 0.5f, true), (options.brightness, options.captions, options.KeyFor("act"), f.engine.prefs.GetFloat("gloamVex_sensitivity"), options.noticeShown));
+        Assert.Equal((1f, true, Key.E, 0.5f, true), (options.brightness, options.captions, options.KeyFor("act"), f.engine.prefs.GetFloat("gloamVex_sensitivity"), options.noticeShown));
     }
 
     [Fact]

@@ -18,37 +18,23 @@ public sealed class OptionsStoreTests : IDisposable
     }
 
     [Fact]
-    public void What_is_saved_is_read_back_and_the_save_leaves_only_the_file()
+    public void Every_option_changed_at_once_is_read_back_and_the_save_leaves_only_the_file()
     {
+        // Every declared option at a value other than its default, so an option the store forgets cannot pass.
         var log = new DebugLog();
         var store = OptionsStore.Open(FilePath, log);
-        var o = store.options;
-        o.displayMode = "borderless";
-        o.vsync = false;
-        o.frameCap = 144;
-        o.brightness = 1.35f;
-        o.fieldOfView = 90f;
-        o.invertY = true;
-        o.headBob = false;
-        o.masterVolume = 0.4f;
-        o.effectsVolume = 0.3f;
-        o.ambienceVolume = 0.2f;
-        o.captions = true;
-        o.reduceFlicker = true;
-        o.pauseOnFocusLoss = false;
-        o.onScreenControls = "never";
-        o.crouch = "hold";
-        o.noticeShown = true;
-        Assert.True(o.TryBind("moveForward", Key.Z, out _));
+        foreach (var d in GameOptions.Declarations)
+        {
+            d.Set(store.options, OptionsDeclarationTests.Other(d));
+        }
+        Assert.True(store.options.TryBind("moveForward", Key.Z, out _));
         store.Save();
 
         Assert.Equal([OptionsStore.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName));
         var again = OptionsStore.Open(FilePath, log).options;
-        Assert.Equal(
-            ("borderless", false, 144, 1.35f, 90f, true, false, 0.4f, 0.3f, 0.2f, true, true, false, "never", "hold", true, Key.Z),
-            (again.displayMode, again.vsync, again.frameCap, again.brightness, again.fieldOfView, again.invertY, again.headBob, again.masterVolume,
-                again.effectsVolume, again.ambienceVolume, again.captions, again.reduceFlicker, again.pauseOnFocusLoss, again.onScreenControls,
-                again.crouch, again.noticeShown, again.KeyFor("moveForward")));
+        Assert.Equal(OptionValues.Of(store.options), OptionValues.Of(again));
+        Assert.NotEqual(OptionValues.Of(new GameOptions()), OptionValues.Of(again));
+        Assert.Equal(Key.Z, again.KeyFor("moveForward"));
         Assert.Contains("\"moveForward\": \"Z\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
 

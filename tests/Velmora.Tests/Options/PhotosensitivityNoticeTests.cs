@@ -26,10 +26,18 @@ public sealed class PhotosensitivityNoticeTests
         engine.Frame(1f / 60f);
         Assert.Equal("Photosensitivity warning", engine.activeScene!.Find("NoticeTitle")!.GetComponent<Velmora.Platform.UI.Text>()!.text);
         Tap(Key.Up);
+        Tap(Key.Up);
         Tap(Key.Enter);
         Assert.True(options.reduceFlicker);
         Assert.True(engine.screenEffects.reduceFlicker, "it applies right there");
         Assert.Equal(NoticeSceneBuilder.SceneName, engine.activeScene.name);
+
+        // Captions start on; the row below switches them off.
+        Assert.True(options.captions);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.False(options.captions);
+        Assert.Equal("Off", engine.activeScene.Find("NoticeCaptionsValue")!.GetComponent<Velmora.Platform.UI.Text>()!.text);
 
         Tap(Key.Down);
         Tap(Key.Enter);

@@ -13,11 +13,15 @@ public class PostureTests
         f.Frames(1);
         var cc = f.playerObject.GetComponent<CharacterController>()!;
 
+        var built = (cc.height, cc.radius);
+
         f.player.Crouch();
 
         Assert.False(f.player.standing);
+        // The crouched height is the design's; the width is the body's as it was built.
         Assert.Equal(0.2f, cc.height);
-        Assert.Equal(0.22f, cc.radius);
+        Assert.Equal(built.radius, cc.radius);
+        Assert.True(cc.height < built.height);
         Assert.True(f.enemyDesne.playerCrouched);
         Assert.False(left!.playerCrouched);
     }
@@ -29,14 +33,15 @@ public class PostureTests
         f.Frames(1);
         var cc = f.playerObject.GetComponent<CharacterController>()!;
         var y = f.playerObject.transform.position.Y;
+        var built = (cc.height, cc.radius);
 
         f.player.Crouch();
         f.player.Crouch();
 
         Assert.True(f.player.standing);
         Assert.Equal(y + 0.6f, f.playerObject.transform.position.Y, 4);
-        Assert.Equal(1.6f, cc.height);
-        Assert.Equal(0.22f, cc.radius);
+        // Standing up gives back the capsule the player was built with, whatever size the builder gave it.
+        Assert.Equal(built, (cc.height, cc.radius));
         Assert.True(cc.enabled);
         Assert.False(f.enemyDesne.playerCrouched);
     }

@@ -1,5 +1,6 @@
-using System.Numerics;
-using Velmora.Scenes.Gameplay;
+using System.Globalization;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
 
 namespace Velmora.Tests.Scenes;
 
@@ -17,27 +18,42 @@ public sealed class GameplaySmokeTests
         Assert.Empty(HouseFixture.Errors(engine));
     }
 
-    [Fact]
-    public void The_same_seed_builds_the_same_house()
+    // What a seed decides: the door digits, the cells' walls and the ghosts' speeds, the items in the rooms.
+    private static string Snapshot(int seed)
     {
-        static string Snapshot(int seed)
-        {
-            var engine = HouseFixture.CreateEngine(seed);
-            var scene = HouseFixture.LoadGameplay(engine);
-            engine.Frame(HouseFixture.Dt);
-            return string.Join("|", scene.objects.Select(static o => o.name + "@" + o.transform.position.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        Assert.Equal(Snapshot(7), Snapshot(7));
+        var engine = HouseFixture.CreateEngine(seed);
+        var scene = HouseFixture.LoadGameplay(engine);
+        engine.Frame(HouseFixture.Dt);
+        return string.Join("|", scene.objects.Select(static o => o.name + "@" + o.transform.position.ToString("F3", CultureInfo.InvariantCulture)));
     }
 
     [Fact]
-    public void The_house_stays_within_its_static_budget()
+    public void The_same_seed_builds_the_same_house_and_another_seed_another()
     {
-        var engine = HouseFixture.CreateEngine();
+        var seven = Snapshot(7);
+        Assert.Equal(seven, Snapshot(7));
+        Assert.NotEqual(seven, Snapshot(8));
+    }
+
+    [Fact]
+    public void Nothing_static_moves_in_play_and_every_static_box_is_in_the_physics_index()
+    {
+        // The renderer merges static meshes once and the physics indexes static boxes once: a static object that
+        // moved would be drawn and collided where it no longer is.
+        var engine = HouseFixture.CreateEngine(seed: 4);
         var scene = HouseFixture.LoadGameplay(engine);
-        var statics = scene.objects.Count(static o => o.isStatic);
-        Assert.InRange(statics, 300, 1800);
-        _ = Vector3.Zero;
-        _ = HouseLayout.LineCount;
+        var statics = scene.objects.Where(static o => o.isStatic).ToArray();
+        var before = statics.Select(static o => (o.transform.position, o.transform.rotation)).ToArray();
+        var boxes = statics.SelectMany(static o => o.GetComponents<BoxCollider>()).Count(static b => b.attachedRigidbody is null);
+
+        engine.input.SetKey(Key.W, true);
+        for (var i = 0; i < 600; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+        }
+
+        Assert.NotEmpty(statics);
+        Assert.Equal(before, statics.Select(static o => (o.transform.position, o.transform.rotation)));
+        Assert.Equal(boxes, scene.physics.staticColliderCount);
     }
 }

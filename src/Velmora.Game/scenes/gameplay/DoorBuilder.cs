@@ -85,6 +85,40 @@ public static class DoorBuilder
         return o;
     }
 
+    /// <summary>
+    /// The shape and letter of the key a door needs, on a plaque between its panels on both faces; a child of the
+    /// door, so it swings with it.
+    /// </summary>
+    public static void KeyMark(HouseKit kit, SceneObject door, string kindTag)
+    {
+        var colour = kindTag switch
+        {
+            "keyGreen" => HudWiring.GreenKey,
+            "keyBlue" => HudWiring.BlueKey,
+            _ => HudWiring.RedKey,
+        };
+        var b = new MeshBuilder();
+        const float half = 0.1f;
+        var (x, y) = (0.55f, DoorHeight * 0.5f);
+        foreach (var face in new[] { -1f, 1f })
+        {
+            var z = face * 0.038f;
+            // Wound so each face's quad looks out of its side of the door, the letter reading left to right.
+            var (l, r) = face < 0 ? (x - half, x + half) : (x + half, x - half);
+            b.AddQuad(new Vector3(l, y - half, z), new Vector3(l, y + half, z), new Vector3(r, y + half, z), new Vector3(r, y - half, z),
+                new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f));
+        }
+        var mark = kit.scene.CreateObject(door.name + "KeyMark", door.transform);
+        mark.transform.localPosition = Vector3.Zero;
+        mark.transform.localRotation = Quaternion.Identity;
+        var renderer = mark.AddComponent<MeshRenderer>();
+        renderer.mesh = b.Build(door.name + "KeyMark");
+        var material = ItemTemplates.KeyMarkMaterial(kindTag, colour);
+        material.doubleSided = true;
+        renderer.material = material;
+        renderer.castShadows = false;
+    }
+
     /// <summary>The front door, across the entrance; it opens by itself when the run starts.</summary>
     public static SceneObject FrontDoor(HouseKit kit, float x)
     {

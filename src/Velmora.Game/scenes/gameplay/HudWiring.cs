@@ -37,20 +37,24 @@ public static class HudWiring
         pick.raycastTarget = false;
         var count = UIBuilder.CreateText(strip.transform, "TextLockpickCount", "0", new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(60f, 56f), 34, TextAnchor.MiddleLeft, new Color(0.9f, 0.87f, 0.8f, 1f));
         player.lockpickCountText = count;
-        player.greenKeyIcon = Slot(strip.transform, "KeyGreenIcon", 170f, GreenKey);
-        player.blueKeyIcon = Slot(strip.transform, "KeyBlueIcon", 230f, BlueKey);
-        player.redKeyIcon = Slot(strip.transform, "KeyRedIcon", 290f, RedKey);
+        player.greenKeyIcon = Slot(strip.transform, "KeyGreenIcon", 170f, GreenKey, KeyMarks.Green);
+        player.blueKeyIcon = Slot(strip.transform, "KeyBlueIcon", 230f, BlueKey, KeyMarks.Blue);
+        player.redKeyIcon = Slot(strip.transform, "KeyRedIcon", 290f, RedKey, KeyMarks.Red);
         // An owned key shows the key itself in its slot's colour; an empty slot shows a faint outline.
         player.greenKeySprite = Sprites.Key;
         player.blueKeySprite = Sprites.Key;
         player.redKeySprite = Sprites.Key;
     }
 
-    private static Image Slot(Transform parent, string name, float x, Color colour)
+    private static Image Slot(Transform parent, string name, float x, Color colour, int kind)
     {
         var slot = UIBuilder.CreateImage(parent, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(52f, 52f), colour, Sprites.KeySlot);
         slot.rectTransform.pivot = UIBuilder.Center;
         slot.raycastTarget = false;
+        // The kind's shape and letter in the slot's lower corner, shown empty or full, as on the key and its door.
+        var mark = UIBuilder.CreateImage(slot.transform, name + "Mark", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(26f, 26f), colour, KeyMarks.Sprite(kind));
+        mark.rectTransform.pivot = new Vector2(1f, 0f);
+        mark.raycastTarget = false;
         return slot;
     }
 }

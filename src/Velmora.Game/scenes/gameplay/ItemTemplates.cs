@@ -43,8 +43,24 @@ public static class ItemTemplates
         b.Box(new Vector3(-0.035f, 0f, -0.007f), new Vector3(0.09f, 0.012f, 0.007f));
         b.Box(new Vector3(0.06f, 0f, 0.007f), new Vector3(0.075f, 0.012f, 0.03f));
         b.Box(new Vector3(0.08f, 0f, 0.007f), new Vector3(0.09f, 0.012f, 0.022f));
+        // A tag on a ring beside the bow carries the kind's shape and letter, read from above where the key lies.
+        b.Lathe(new Vector3(-0.125f, 0f, 0f), new[] { new Vector2(0.012f, 0f), new Vector2(0.016f, 0.004f), new Vector2(0.012f, 0.008f) }, 8);
+        b.Box(new Vector3(-0.235f, 0f, -0.05f), new Vector3(-0.135f, 0.01f, 0.05f));
+        b.SubMesh(1);
+        b.AddQuad(new Vector3(-0.23f, 0.0105f, 0.045f), new Vector3(-0.14f, 0.0105f, 0.045f), new Vector3(-0.14f, 0.0105f, -0.045f), new Vector3(-0.23f, 0.0105f, -0.045f),
+            new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
         var m = new Material("Key" + tag) { color = colour, emission = colour * 0.35f, smoothness = 0.7f };
-        return Item(scene, name, tag, position, b.Build(name), m, new Vector3(0.25f, 0.1f, 0.15f));
+        var o = Item(scene, name, tag, position, b.Build(name), m, new Vector3(0.25f, 0.1f, 0.15f));
+        o.GetComponent<MeshRenderer>()!.materials = [m, KeyMarkMaterial(tag, colour)];
+        return o;
+    }
+
+    /// <summary>The plaque of a key kind (by its tag, keyGreen, keyBlue or keyRed), lit a little so it reads in the dark.</summary>
+    public static Material KeyMarkMaterial(string kindTag, Color colour)
+    {
+        var kind = kindTag.EndsWith("Green", StringComparison.Ordinal) ? Content.Art.KeyMarks.Green
+            : kindTag.EndsWith("Blue", StringComparison.Ordinal) ? Content.Art.KeyMarks.Blue : Content.Art.KeyMarks.Red;
+        return new Material("KeyMark" + kindTag) { mainTexture = Content.Art.KeyMarks.Plaque(kind), color = colour, shading = ShadingModel.Unlit };
     }
 
     public static SceneObject Note(Scene scene, HouseMaterials m, Vector3 position)
