@@ -23,6 +23,7 @@ public sealed class CommandLineTests
     [InlineData("zero frame time", "--headless --frame-time 0")]
     [InlineData("frame time in a window", "--frame-time 0.05")]
     [InlineData("frame time too long", "--headless --frame-time 1")]
+    [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {
         var result = Hosting.CommandLine.Parse(args.Split(' '), TextWriter.Null);
@@ -53,6 +54,8 @@ public sealed class CommandLineTests
         var o = Hosting.CommandLine.Parse("--prefs rel/p.json --screenshot shot.png --at 3".Split(' '), TextWriter.Null).options!;
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "p.json"), o.prefsPath);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shot.png"), o.screenshotPath);
+        var bench = Hosting.CommandLine.Parse("--bench --extras rel/pictures".Split(' '), TextWriter.Null).options!;
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "rel", "pictures"), bench.extrasPath);
     }
 
     [Fact]

@@ -108,6 +108,8 @@ public sealed class InstanceLockTests
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
         Assert.False(Directory.Exists(Path.Combine(dir, "config")));
-        Assert.Equal(["velmora.log"], Directory.GetFiles(Path.Combine(dir, "data", "velmora")).Select(Path.GetFileName));
+        // Not even the log: a run on the store in memory logs to standard error only (the screenshot folder it works in is empty).
+        var data = Path.Combine(dir, "data");
+        Assert.Empty(Directory.Exists(data) ? Directory.GetFiles(data, "*", SearchOption.AllDirectories) : []);
     }
 }

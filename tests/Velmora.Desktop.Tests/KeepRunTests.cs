@@ -116,6 +116,9 @@ public sealed partial class KeepRunTests
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
 
+    /// <summary>Asks a game's window to close the way a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    internal static void CloseWindow(int pid) => X11.Close(pid);
+
     /// <summary>Asks a window to close the way a window manager's close button does (WM_DELETE_WINDOW).</summary>
     private static partial class X11
     {

@@ -66,7 +66,8 @@ public sealed class MenuWalkWindowTests : IDisposable
                 Xdotool("windowfocus", "--sync", window, "key", k, "sleep", "0.3");
             }
             Assert.True(played.Wait(20_000), "Play was never pressed");
-            Xdotool("windowclose", window);
+            // The close button, as a player presses it: the game shuts down and saves (destroying the window would race the save).
+            KeepRunTests.CloseWindow(game.Id);
             Assert.True(game.WaitForExit(30_000), "the game did not close with its window");
         }
         finally

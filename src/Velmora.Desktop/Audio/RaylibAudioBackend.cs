@@ -9,13 +9,19 @@ namespace Velmora.Desktop.Audio;
 /// <summary>
 /// The game's mixer heard through one Raylib audio stream. The device's thread asks for each block through the
 /// stream's callback and the mixer renders it then, so the frame rate never starves the device (no underrun at 15
-/// frames a second) and a sound set in a frame is heard one block later: two blocks of <see cref="BlockFrames"/>
-/// at 48 kHz, about 43 ms, plus the device's own period.
+/// frames a second) and a sound set in a frame is heard within two blocks of <see cref="BlockFrames"/> at 48 kHz
+/// (43 ms) plus the sound server's buffer. The mixer runs on the device's thread, so the server's buffer is what
+/// rides out a stall of that thread (a collection of the runtime's heap stops it too, a busy machine delays it):
+/// PulseAudio's default for the stream is under 20 ms, and the game asks for 40 (the server grants about 30); the
+/// runtime is asked to keep its collections short while the device plays.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Frames of each of the stream's two blocks.</summary>
     public const int BlockFrames = 1024;
+
+    /// <summary>What the game asks a PulseAudio server to buffer, unless the player's environment says otherwise.</summary>
+    public const int ServerBufferMilliseconds = 40;
 
     // Raylib's stream pan law leaves a centred stream at 0.5 * 0.5 * (3 - 0.25) of full scale in each channel; the
     // mix is raised by its inverse so the speakers get what the mixer made.
@@ -43,6 +49,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device and its stream, or gives the silent backend (and says so once) when there is none.</summary>
     public static unsafe IAudioBackend Open(DebugLog log)
     {
+        AskForServerBuffer();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -58,11 +65,36 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SilentAudioBackend();
         }
         var mixer = new SoundMixer { pulledByDevice = true };
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         s_mixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioBackend(mixer, stream);
     }
+
+    /// <summary>
+    /// PulseAudio's client library takes a stream's buffer from PULSE_LATENCY_MSEC; it reads the process's own
+    /// environment, which the runtime's copy does not reach, so the variable is set there. A value the player set
+    /// is kept.
+    /// </summary>
+    private static void AskForServerBuffer()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is not null)
+        {
+            return;
+        }
+        try
+        {
+            _ = SetEnv("PULSE_LATENCY_MSEC", ServerBufferMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library's setenv the server's default buffer is used.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static unsafe void Fill(void* buffer, uint frames)

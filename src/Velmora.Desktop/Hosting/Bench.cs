@@ -100,6 +100,106 @@ public static class Bench
         return rows;
     }
 
+    /// <summary>What each extra of levels 1 to 5 is priced by: switched off alone, against the level as it is.</summary>
+    private static readonly (RenderExtras off, string name)[] Extras =
+    {
+        (RenderExtras.None, "(all on)"),
+        (RenderExtras.Specular, "specular"),
+        (RenderExtras.Mist, "mist"),
+        (RenderExtras.Grade, "grade"),
+        (RenderExtras.HeightFog, "height fog"),
+        (RenderExtras.VignetteGrain, "vignette and grain"),
+        (RenderExtras.Glow, "glow and its mip chain"),
+        (RenderExtras.Supersampling, "supersampling"),
+        (RenderExtras.Trilinear, "trilinear textures"),
+    };
+
+    /// <summary>
+    /// Levels 1 to 5 with each extra switched off in turn, interleaved on the same stretch of the path: frame time,
+    /// and the process's CPU time a frame (the renderer's threads included), which a busy machine disturbs less. Then
+    /// one picture of each at the same place, into <paramref name="pictures"/>.
+    /// </summary>
+    public static void RunExtras(DesktopSession session, TextWriter output, string pictures, int measured = MeasuredFrames)
+    {
+        var engine = session.engine;
+        var renderer = session.renderer;
+        Raylib.SetTargetFPS(0);
+        engine.screen.resolutionRule ??= MenuManager.RenderSize;
+        engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.screen.ApplyRule();
+        var scene = engine.activeScene!;
+        var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
+        var path = Path(scene);
+        var levels = new[] { 1, 2, 3, 4, 5 };
+        var times = new Dictionary<(int, int), List<double>>();
+        var cpu = new Dictionary<(int, int), double>();
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var perRound = Math.Max(1, measured / Rounds);
+        for (var round = 0; round < Rounds; round++)
+        {
+            foreach (var level in levels)
+            {
+                engine.quality.SetQualityLevel(level);
+                for (var v = 0; v < Extras.Length; v++)
+                {
+                    renderer.extrasOff = Extras[v].off;
+                    var list = times.TryGetValue((level, v), out var l) ? l : times[(level, v)] = new List<double>();
+                    for (var f = -WarmUpFrames / Rounds; f < perRound; f++)
+                    {
+                        if (f == 0)
+                        {
+                            process.Refresh();
+                            cpu[(level, v)] = cpu.GetValueOrDefault((level, v)) - process.TotalProcessorTime.TotalMilliseconds;
+                        }
+                        var (pos, rot) = path((round * perRound + Math.Max(f, 0)) / (float)(perRound * Rounds));
+                        camera.transform.SetPositionAndRotation(pos, rot);
+                        var start = Stopwatch.GetTimestamp();
+                        engine.Frame(1f / 60f);
+                        if (f >= 0)
+                        {
+                            list.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                        }
+                    }
+                    process.Refresh();
+                    cpu[(level, v)] += process.TotalProcessorTime.TotalMilliseconds;
+                }
+            }
+        }
+        output.WriteLine($"velmora --bench --extras: scene '{scene.name}', window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {perRound * Rounds} frames each");
+        output.WriteLine("level  extra switched off           p50 ms   cpu ms/frame   cpu saved");
+        foreach (var level in levels)
+        {
+            var all = cpu[(level, 0)] / times[(level, 0)].Count;
+            for (var v = 0; v < Extras.Length; v++)
+            {
+                var sorted = times[(level, v)].Order().ToArray();
+                var per = cpu[(level, v)] / sorted.Length;
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-26} {2,8:F2} {3,14:F2} {4,10}",
+                    level, Extras[v].name, sorted[sorted.Length / 2], per, v == 0 ? "" : ((all - per) / all).ToString("P0", CultureInfo.InvariantCulture)));
+            }
+        }
+        // The same frame with each extra off, for the look it buys: down line 4 from its start, as --scene house-line4.
+        Directory.CreateDirectory(pictures);
+        var p = new Vector3(Velmora.Scenes.Gameplay.HouseLayout.LineStart(4) + 0.5f, path(0f).Item1.Y, 0f);
+        var r = MathUtil.LookRotation(Vector3.UnitX);
+        foreach (var level in levels)
+        {
+            engine.quality.SetQualityLevel(level);
+            for (var v = 0; v < Extras.Length; v++)
+            {
+                renderer.extrasOff = Extras[v].off;
+                camera.transform.SetPositionAndRotation(p, r);
+                engine.Frame(1f / 60f);
+                engine.Frame(1f / 60f);
+                var file = System.IO.Path.Combine(pictures, $"extras-q{level}-{Extras[v].name.Split(' ')[0].Trim('(', ')')}.png");
+                renderer.RequestScreenshot(file);
+                engine.Frame(1f / 60f);
+            }
+        }
+        renderer.extrasOff = RenderExtras.None;
+        output.WriteLine($"pictures: {System.IO.Path.GetFullPath(pictures)}");
+    }
+
     private static void WriteTable(TextWriter output, List<Row> rows, Scene scene, Engine engine, int measured)
     {
         output.WriteLine($"velmora --bench: scene '{scene.name}', window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {measured} frames a level and as many through the baseline");

@@ -28,10 +28,11 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
         var quality = WholeNumber("--quality", "N", "Start at quality level N (0 to 5); the stored level is kept, and the menu applies it.");
+        var extras = new Option<string?>("--extras") { Description = "With --bench: price the extras of levels 1 to 5 one at a time, with a picture of each in DIR.", HelpName = "DIR" };
         var audioOut = new Option<string?>("--audio-out") { Description = "With --headless: write the game's mix to a WAV file (48 kHz stereo, 16-bit).", HelpName = "FILE.wav" };
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, bench, scene, json, quality, audioOut,
+            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, bench, scene, json, quality, extras, audioOut,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -62,6 +63,7 @@ public static class CommandLine
             scene = parsed.GetValue(scene),
             json = parsed.GetValue(json),
             quality = parsed.GetValue(quality),
+            extrasPath = parsed.GetValue(extras) is { Length: > 0 } dir ? Path.GetFullPath(dir) : null,
             audioOutPath = parsed.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         };
         var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
@@ -70,6 +72,10 @@ public static class CommandLine
         {
             // Absolute from here on: the game later moves its working directory to a folder of its own.
             (options, problem) = WithFullPaths(options);
+        }
+        if (problem is null && options.prefsPath is { } prefsFile && Directory.Exists(prefsFile))
+        {
+            problem = $"--prefs: {prefsFile} is a folder; give the preference file's path.";
         }
         return problem is null ? new Result(options, 0, null, false) : new Result(null, 2, problem, false);
     }
@@ -192,6 +198,10 @@ public static class CommandLine
         if (o.json && !o.bench)
         {
             return "--json goes with --bench.";
+        }
+        if (o.extrasPath is not null && !o.bench)
+        {
+            return "--extras goes with --bench.";
         }
         if (o.quality is < 0 or > 5)
         {

@@ -27,7 +27,8 @@ public static class GameHost
         InstanceLock? instance = null;
         if (prefsPath is not null && InstanceLock.IsPlayersOwn(prefsPath))
         {
-            instance = InstanceLock.TryTake(prefsPath, PhysicalFileSystem.Instance, out var busy, out lockProblem);
+            // Whatever path reached the player's file (a link, a linked folder), the lock is the one beside it.
+            instance = InstanceLock.TryTake(DesktopPaths.defaultPreferences, PhysicalFileSystem.Instance, out var busy, out lockProblem);
             if (busy is not null)
             {
                 stderr.WriteLine(busy);
@@ -39,10 +40,17 @@ public static class GameHost
             }
         }
         using var held = instance;
-        using var sinks = LogSinks.Attach(log, DesktopPaths.logFile, rotates: instance is not null);
+        // A run on the store in memory leaves every file of the player's alone, the log included.
+        using var sinks = LogSinks.Attach(log, prefsPath is null ? null : DesktopPaths.logFile);
         if (lockProblem is not null)
         {
             log.LogWarning(lockProblem);
+        }
+        string? folderNotice = null;
+        if (prefsPath is not null)
+        {
+            StartupTidy.RemoveStaleTemporaryFiles(prefsPath, log);
+            folderNotice = StartupTidy.ProbeWritable(Path.GetDirectoryName(prefsPath)!, log);
         }
         foreach (var problem in Velmora.Data.TextTableData.problems)
         {
@@ -51,7 +59,7 @@ public static class GameHost
         var prefs = prefsPath is not null ? PreferenceStore.Open(prefsPath, log, schema: Velmora.Services.StoredPreferenceKeys.Schema) : o.bench ? BenchPreferences(log) : PreferenceStore.InMemory(log);
         var seed = o.seed ?? Environment.TickCount;
         o = o with { seed = seed };
-        return o.headless ? RunHeadless(o, log, prefs, seed, stdout, stderr) : RunWindowed(o, log, prefs, seed, stdout, stderr);
+        return o.headless ? RunHeadless(o, log, prefs, seed, stdout, stderr, folderNotice) : RunWindowed(o, log, prefs, seed, stdout, stderr, folderNotice);
     }
 
     /// <summary>
@@ -65,7 +73,7 @@ public static class GameHost
         return prefs;
     }
 
-    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr, string? folderNotice)
     {
         WavFileSink? wav = null;
         if (o.audioOutPath is { } path)
@@ -81,6 +89,11 @@ public static class GameHost
             }
         }
         using var closeWav = wav;
+        if (wav is not null)
+        {
+            // Made before the first frame, so the menu's bed starts on the same frame in every render.
+            _ = Scenes.Gameplay.GameSounds.all;
+        }
         var engine = new Engine(new EngineOptions
         {
             // The offline render is the game's own mixer, fed frame by frame with the fixed frame time.
@@ -94,6 +107,10 @@ public static class GameHost
             systemLanguage = DesktopPaths.systemLanguage,
         });
         OptionsStore.InMemory(log: log).Register(engine);
+        if (folderNotice is not null)
+        {
+            StorageNotices.Of(engine).Add(folderNotice);
+        }
         if (!Start(engine, o, stderr))
         {
             return 2;
@@ -123,10 +140,12 @@ public static class GameHost
         }
     }
 
-    private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr)
+    private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr, string? folderNotice)
     {
         // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
         var fonts = FontLoad.Start(DesktopSession.FontFolder);
+        // So are the sounds, which the menu's bed waits for rather than stall its first frames.
+        Scenes.Gameplay.GameSounds.Prepare();
         var why = DesktopWindow.Open();
         if (why is not null)
         {
@@ -139,6 +158,10 @@ public static class GameHost
             var engine = session.engine;
             var options = PlayerOptions(o, log, prefs);
             options.Register(engine);
+            if (folderNotice is not null)
+            {
+                StorageNotices.Of(engine).Add(folderNotice);
+            }
             using var keyNames = new Input.X11KeyNames();
             engine.services.Register<IKeyNames>(keyNames);
             if (!Start(engine, o, stderr, ShowsNotice(o, options.options)))
@@ -147,7 +170,14 @@ public static class GameHost
             }
             if (o.bench)
             {
-                Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
+                if (o.extrasPath is { } pictures)
+                {
+                    Bench.RunExtras(session, stdout, pictures, o.frames ?? Bench.MeasuredFrames);
+                }
+                else
+                {
+                    Bench.Run(session, stdout, o.frames ?? Bench.MeasuredFrames, o.json);
+                }
                 engine.Shutdown();
                 return 0;
             }

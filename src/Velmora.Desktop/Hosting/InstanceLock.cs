@@ -44,23 +44,17 @@ public sealed class InstanceLock : IDisposable
         }
     }
 
-    /// <summary>Whether <paramref name="path"/> is the player's own preference file, links followed.</summary>
-    public static bool IsPlayersOwn(string path)
-    {
-        return Resolve(path) == Resolve(DesktopPaths.defaultPreferences);
+    /// <summary>
+    /// Whether <paramref name="path"/> is the player's own preference file: the same device and inode, so a symbolic
+    /// link, a hard link, a linked folder or a linked XDG_CONFIG_HOME all meet the one lock of that file.
+    /// </summary>
+    public static bool IsPlayersOwn(string path) => SameFile(path, DesktopPaths.defaultPreferences);
 
-        static string Resolve(string p)
-        {
-            var full = Path.GetFullPath(p);
-            try
-            {
-                return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
-            }
-            catch (IOException)
-            {
-                return full;
-            }
-        }
+    /// <summary>Whether two paths name the same file on the disk (or, for a file not made yet, the same place for it).</summary>
+    public static bool SameFile(string a, string b)
+    {
+        var (ia, ib) = (FileIdentity.Of(a), FileIdentity.Of(b));
+        return ia is not null && ib is not null ? ia == ib : Path.GetFullPath(a) == Path.GetFullPath(b);
     }
 
     public void Dispose() => _held.Dispose();

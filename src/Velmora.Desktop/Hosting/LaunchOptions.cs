@@ -44,6 +44,9 @@ public sealed record LaunchOptions
     /// <summary>The bench prints JSON instead of its table.</summary>
     public bool json { get; init; }
 
+    /// <summary>The bench prices the extras of levels 1 to 5 one at a time instead, and writes their pictures here.</summary>
+    public string? extrasPath { get; init; }
+
     /// <summary>The quality level to start at; the stored one is left as it is (the menu applies it when it opens).</summary>
     public int? quality { get; init; }
 }

@@ -8,8 +8,8 @@ public sealed class LogSinks : IDisposable
 {
     private LogFile? _file;
 
-    /// <summary>With <paramref name="rotates"/> (the instance-lock holder only) the log file is rotated as it grows.</summary>
-    public static LogSinks Attach(DebugLog log, string? filePath, bool rotates = false)
+    /// <summary>With <paramref name="rotates"/> the log file is rotated by this process when it finds it full; no file: standard error only.</summary>
+    public static LogSinks Attach(DebugLog log, string? filePath, bool rotates = true)
     {
         var sinks = new LogSinks();
         log.AddSink(static e => Console.Error.WriteLine(Format(e)));

@@ -49,6 +49,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         CollectionsMarshal.AsSpan(data.colors).CopyTo(new Span<uint>(m.Colors, n));
         CollectionsMarshal.AsSpan(data.indices).CopyTo(new Span<ushort>(m.Indices, data.indices.Count));
         Raylib_cs.Raylib.UploadMesh(ref m, false);
+        // The device has its own copy now. Only the index pointer is still read (a draw with indices is told
+        // apart by it); the vertex arrays would be a second copy of the house kept for nothing.
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        Raylib_cs.Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return new GpuMesh(m, data.triangleCount, data.min, data.max);
     }
 

@@ -45,6 +45,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private QualityPreset? _preloadedPreset;
     private bool _preloadedFog;
     private int _frame;
+    private bool _trilinearPriced;
 
     public RaylibRenderer(FontLibrary fonts, DebugLog log)
     {
@@ -69,6 +70,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// bench's yardstick.
     /// </summary>
     public bool baseline { get; set; }
+
+    /// <summary>Extras switched off to price them (the bench's <c>--extras</c>); none in play.</summary>
+    public RenderExtras extrasOff { get; set; }
 
     /// <summary>The last window capture asked for with <see cref="CaptureNextFrame"/>.</summary>
     public WindowCapture? lastCapture => _present.lastCapture;
@@ -133,9 +137,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var engine = _engine ?? scene.engine;
         var preset = engine.quality.current;
         var fx = baseline ? PostEffects.None : PostEffects.For(preset, engine.screenEffects);
+        if ((extrasOff & RenderExtras.VignetteGrain) != 0)
+        {
+            fx = fx with { vignette = 0f, grain = 0f };
+        }
+        if ((extrasOff & RenderExtras.Glow) != 0)
+        {
+            fx = fx with { glow = false };
+        }
+        _shaders.extrasOff = extrasOff;
         // Only the level's own supersampling draws the world larger (the post pass filters it down); the game's
         // screen effects never change the resolution.
-        var scale = baseline ? 1f : Math.Clamp(preset.renderScale, 1f, 2f);
+        var scale = baseline || (extrasOff & RenderExtras.Supersampling) != 0 ? 1f : Math.Clamp(preset.renderScale, 1f, 2f);
         var post = fx.active || scale != 1f;
         EnsureTargets(engine.screen.width, engine.screen.height, scale);
         // Without a post pass, a frame of the window's own size is drawn straight into the window: no copy.
@@ -229,6 +242,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _world.shadowKernel = preset.shadowMapSize >= 2048 ? 2 : 1;
         _world.baseline = baseline;
         _world.frame = _frame;
+        // Linear between two mip levels, as the textures are made, or the nearer level alone while it is priced.
+        _world.minFilter = !preset.fullTextureDetail ? 0 : (extrasOff & RenderExtras.Trilinear) != 0 ? 0x2701 : _trilinearPriced ? 0x2703 : 0;
+        _trilinearPriced |= (extrasOff & RenderExtras.Trilinear) != 0;
         _world.Begin(_worldTarget, view, direct);
         _world.DrawOpaque(_draws);
         if (!baseline)

@@ -13,6 +13,9 @@ internal sealed class ShaderLibrary : IDisposable
 
     public int compiled => _variants.Count;
 
+    /// <summary>Extras the bench has switched off (none in play); part of every variant's key.</summary>
+    public RenderExtras extrasOff { get; set; }
+
     /// <summary>The variant for a material under a level, its shadows and fog; the baseline ignores all but fog.</summary>
     public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline)
     {
@@ -26,7 +29,8 @@ internal sealed class ShaderLibrary : IDisposable
         else
         {
             shadows &= preset.perPixelLighting && !unlit;
-            key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5);
+            key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5)
+                | ((int)(extrasOff & (RenderExtras.Specular | RenderExtras.Mist | RenderExtras.Grade | RenderExtras.HeightFog)) << 8);
         }
         if (_variants.TryGetValue(key, out var s))
         {
@@ -34,7 +38,7 @@ internal sealed class ShaderLibrary : IDisposable
         }
         var source = baseline
             ? ShaderSources.Baseline(fogMode != 0)
-            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode);
+            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, extrasOff);
         s = new LightingShader(source, shadows && !baseline);
         if (!s.valid)
         {

@@ -29,7 +29,11 @@ internal static class ShaderSources
         // strong light rolls off instead of clipping.
         vec3 grade(vec3 light)
         {
+        #ifdef NO_GRADE
+            return light;
+        #else
             return pow(light / (1.0 + 0.25 * light) * 1.25, vec3(0.9));
+        #endif
         }
 
         // Lamp light scattered by the mist near a point: the fog glows around the lamps and stays dark between them.
@@ -149,8 +153,10 @@ internal static class ShaderSources
         // Each fog mode is its own variant: the software renderer runs every side of a branch for every pixel.
         float fogVisibility(float d)
         {
+        #ifndef FLAT_FOG
             // The mist lies thicker toward the floor.
             d *= mix(1.35, 0.75, clamp(fragPos.y / 3.0, 0.0, 1.0));
+        #endif
         #if FOG_MODE == 1
             return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
         #elif FOG_MODE == 2
@@ -283,9 +289,13 @@ internal static class ShaderSources
     private const string LampCount = "#define LAMP_COUNT pointCount\n";
 
     /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode)
+    /// <param name="off">Extras the bench has switched off; none in play.</param>
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, RenderExtras off = RenderExtras.None)
     {
+        specular &= (off & RenderExtras.Specular) == 0;
         var defines = "#version 330\n";
+        defines += (off & RenderExtras.Grade) != 0 ? "#define NO_GRADE\n" : string.Empty;
+        defines += (off & RenderExtras.HeightFog) != 0 ? "#define FLAT_FOG\n" : string.Empty;
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
         defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
         defines += LampCount;
@@ -300,7 +310,7 @@ internal static class ShaderSources
         {
             defines += "#define SHADOWS\n";
         }
-        if (fogMode != 0 && perPixel && !rim)
+        if (fogMode != 0 && perPixel && !rim && (off & RenderExtras.Mist) == 0)
         {
             defines += "#define MIST\n";
         }
@@ -404,7 +414,11 @@ internal static class ShaderSources
             c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - beat);
         #endif
         #ifdef GRAIN
-            float n = fract(sin(dot(uv * 1000.0 + time * 37.0, vec2(12.9898, 78.233))) * 43758.5453);
+            // A hash of the pixel's place, moved each frame, made of a few multiplies: a sine-based one costs the
+            // software renderer as much as the rest of the pass.
+            vec3 h = fract(vec3(gl_FragCoord.xyx + floor(time * 60.0) * vec3(17.0, 59.0, 17.0)) * 0.1031);
+            h += dot(h, h.yzx + 33.33);
+            float n = fract((h.x + h.y) * h.z);
             c += (n - 0.5) * grain;
         #endif
             finalColor = vec4(c, 1.0) * fragColor;

@@ -76,9 +76,13 @@ internal sealed class StaticGeometry : IDisposable
 
     private void BuildByCell(Scene scene, VisibilityCells cells)
     {
-        var groups = new Dictionary<(Material, string), StaticBatch>();
-        var byKey = new Dictionary<string, List<int>>();
+        // A triangle's cells as one number: the cell itself when it lies in one, else a set numbered past them.
+        var sets = new Dictionary<string, int>();
+        var setCells = new List<int[]>();
+        var groups = new Dictionary<(Material, int), StaticBatch>();
+        var byKey = new Dictionary<int, List<int>>();
         var touching = new List<int>();
+        var cellCount = cells.boxes.Count;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>(includeInactive: true))
         {
             if (!r.sceneObject.isStatic || r.mesh is null || !Mergeable(r))
@@ -99,7 +103,21 @@ internal sealed class StaticGeometry : IDisposable
                     var b = Vector3.Transform(mesh.vertices[mesh.indices[t + 1]], world);
                     var c = Vector3.Transform(mesh.vertices[mesh.indices[t + 2]], world);
                     CellsOf(cells, a, b, c, touching);
-                    var key = string.Join(',', touching);
+                    int key;
+                    if (touching.Count == 1)
+                    {
+                        key = touching[0];
+                    }
+                    else
+                    {
+                        var name = string.Join(',', touching);
+                        if (!sets.TryGetValue(name, out key))
+                        {
+                            key = cellCount + setCells.Count;
+                            sets[name] = key;
+                            setCells.Add(touching.ToArray());
+                        }
+                    }
                     if (!byKey.TryGetValue(key, out var list))
                     {
                         list = new List<int>();
@@ -111,7 +129,7 @@ internal sealed class StaticGeometry : IDisposable
                 {
                     if (!groups.TryGetValue((r.materials[i], key), out var batch))
                     {
-                        batch = new StaticBatch(r.materials[i], key.Length == 0 ? Array.Empty<int>() : key.Split(',').Select(int.Parse).ToArray());
+                        batch = new StaticBatch(r.materials[i], key < cellCount ? new[] { key } : setCells[key - cellCount]);
                         groups[(r.materials[i], key)] = batch;
                         _batches.Add(batch);
                     }

@@ -14,6 +14,7 @@ internal sealed class WorldPass : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int MinFilterParameter = 0x2801;
     private readonly ShaderLibrary _shaders;
     private readonly ResourceCache _cache;
     private readonly RenderCounters _counters;
@@ -46,6 +47,9 @@ internal sealed class WorldPass : IDisposable
     public bool baseline { get; set; }
 
     public int frame { get; set; }
+
+    /// <summary>A minifying filter forced on mipmapped textures (the bench's pricing of trilinear filtering); 0 leaves them be.</summary>
+    public int minFilter { get; set; }
 
     /// <summary>
     /// Starts drawing into <paramref name="target"/>, or into the window already begun when <paramref name="direct"/>,
@@ -154,6 +158,10 @@ internal sealed class WorldPass : IDisposable
             _counters.litDraws++;
         }
         var tex = mat.mainTexture is { } t ? _cache.Texture(t, preset.fullTextureDetail) : _white;
+        if (minFilter != 0 && tex.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(tex.Id, MinFilterParameter, minFilter);
+        }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.color.ToRl();
         if (mat.doubleSided)

@@ -40,6 +40,7 @@ public sealed class HouseAmbience : Component
     private float _nextCreak;
     private float _nextFarDoor;
     private int _line = int.MinValue;
+    private bool _started;
 
     /// <summary>The bed's level in the hearing band with every steady layer at full (dB of full scale): the loudest it gets.</summary>
     public static float BedBandDb => Bed.Value;
@@ -49,6 +50,18 @@ public sealed class HouseAmbience : Component
 
     protected override void Start()
     {
+        if (!GameSounds.ready)
+        {
+            // The menu may come up before the clips are made: the bed starts once they are, without a stalled frame.
+            GameSounds.Prepare();
+            return;
+        }
+        Begin();
+    }
+
+    private void Begin()
+    {
+        _started = true;
         _random = new GameRandom(seed);
         _tones[0] = Loop("toneWood", spatial: false);
         _tones[1] = Loop("toneTile", spatial: false);
@@ -80,6 +93,15 @@ public sealed class HouseAmbience : Component
 
     protected override void Update()
     {
+        if (!_started)
+        {
+            if (!GameSounds.ready)
+            {
+                return;
+            }
+            Begin();
+            return;
+        }
         var dt = Time.unscaledDeltaTime;
         var listener = engine.audio.Listener(scene);
         var where = listener?.position ?? Vector3.Zero;

@@ -7,7 +7,7 @@ namespace Velmora.Data;
 public static class PreferenceKeys
 {
     /// <summary>Lockpicks owned, carried from run to run.</summary>
-    public static readonly PreferenceKey<int> Lockpicks = new("gloamVex_lockpicks", 0);
+    public static readonly PreferenceKey<int> Lockpicks = new("gloamVex_lockpicks", 0, count: true);
 
     /// <summary>1: the blue key is owned.</summary>
     public static readonly PreferenceKey<int> HasBlueKey = new("gloamVex_hasBlueKey", 0);
@@ -19,7 +19,7 @@ public static class PreferenceKeys
     public static readonly PreferenceKey<int> HasGreenKey = new("gloamVex_hasGreenKey", 0);
 
     /// <summary>Best number of doors passed in one run.</summary>
-    public static readonly PreferenceKey<int> MaxTrennels = new("gloamVex_maxTrennels", 0);
+    public static readonly PreferenceKey<int> MaxTrennels = new("gloamVex_maxTrennels", 0, count: true);
 
     /// <summary>1: the first-launch quality test has run.</summary>
     public static readonly PreferenceKey<int> QualityTested = new("gloamVex_QualityTested", 0);
@@ -40,7 +40,7 @@ public static class PreferenceKeys
     public static readonly PreferenceKey<string> Language = new("gloamVex_language", string.Empty);
 
     /// <summary>Presses of the play button.</summary>
-    public static readonly PreferenceKey<int> PlayClicked = new("gloamVex_playClicked", 0);
+    public static readonly PreferenceKey<int> PlayClicked = new("gloamVex_playClicked", 0, count: true);
 
     /// <summary>1: the player accepted a rate dialog.</summary>
     public static readonly PreferenceKey<int> Rated = new("gloamVex_rated", 0);

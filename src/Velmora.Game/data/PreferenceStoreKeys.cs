@@ -5,9 +5,14 @@ namespace Velmora.Data;
 /// <summary>Typed reads and writes through <see cref="PreferenceKeys"/>, so a key is never read as the wrong type.</summary>
 public static class PreferenceStoreKeys
 {
-    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key) => prefs.GetInt(key.name, key.defaultValue);
+    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key) => Get(prefs, key, key.defaultValue);
 
-    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key, int defaultValue) => prefs.GetInt(key.name, defaultValue);
+    /// <summary>The value for use: a count read from a damaged or edited file never goes below 0.</summary>
+    public static int Get(this PreferenceStore prefs, PreferenceKey<int> key, int defaultValue)
+    {
+        var v = prefs.GetInt(key.name, defaultValue);
+        return key.count && v < 0 ? 0 : v;
+    }
 
     public static float Get(this PreferenceStore prefs, PreferenceKey<float> key) => prefs.GetFloat(key.name, key.defaultValue);
 

@@ -71,6 +71,24 @@ internal static class MenuKeys
         return true;
     }
 
+    /// <summary>
+    /// Left and Right on the focused year field step the year down and up, from the year shown or the age gate's
+    /// starting year, within its range: the year written as a person would type it, for a player with a pad alone.
+    /// </summary>
+    public static void StepYear(Scene scene, InputState input)
+    {
+        var step = input.GetKeyDown(Key.Right) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+        if (step == 0 || scene.ui.focusedSelectable is not InputField { name: "InputFieldYear" } field
+            || scene.Find("Internal")?.GetComponent<Age>() is not { } age)
+        {
+            return;
+        }
+        var year = int.TryParse(field.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var shown)
+            ? shown + step
+            : age.selectedYear;
+        field.text = Math.Clamp(year, age.minYear, age.maxYear).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Enter in the age dialog confirms the year, as its Confirm button does.</summary>
     public static void ConfirmYearOnEnter(Scene scene, InputState input, MenuControls controls)
     {

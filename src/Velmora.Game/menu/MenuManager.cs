@@ -154,6 +154,7 @@ public sealed partial class MenuManager : Component
 
         if (!claimed)
         {
+            MenuKeys.StepYear(scene, Input);
             MenuKeys.ConfirmYearOnEnter(scene, Input, controls);
         }
 

@@ -165,6 +165,50 @@ public sealed class GameOptions
         return true;
     }
 
+    /// <summary>
+    /// The bindings a file's list of (action, key) comes to: each action on its own key, none on a key the game keeps
+    /// for itself. A reserved or undefined key is refused; a key given twice stays with the action the file gave it to
+    /// first; an action the file leaves out keeps its default key, taken back from an action the file gave it to. Every
+    /// refused binding falls back to the action's default and is told to <paramref name="refused"/> (action, key, why).
+    /// </summary>
+    public static Dictionary<string, Key> ResolveBindings(IEnumerable<(string action, Key key)> loaded, Action<string, Key, string> refused)
+    {
+        var chosen = new Dictionary<string, Key>();
+        foreach (var (action, k) in loaded)
+        {
+            if (k == Key.None || !Enum.IsDefined(k) || Array.IndexOf(ReservedKeys, k) >= 0)
+            {
+                refused(action, k, $"{k} belongs to the game");
+            }
+            else if (chosen.FirstOrDefault(p => p.Value == k && p.Key != action).Key is { } holder)
+            {
+                refused(action, k, $"{k} is {holder}'s");
+            }
+            else
+            {
+                chosen[action] = k;
+            }
+        }
+        // Each pass gives one action its default back, so this ends within as many passes as there are actions.
+        var defaults = DefaultBindings();
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            foreach (var action in Actions.Where(a => !chosen.ContainsKey(a)))
+            {
+                var taker = chosen.FirstOrDefault(p => p.Value == defaults[action]).Key;
+                if (taker is not null)
+                {
+                    refused(taker, chosen[taker], $"{chosen[taker]} is {action}'s own, which the file leaves out");
+                    chosen.Remove(taker);
+                    changed = true;
+                    break;
+                }
+            }
+        }
+        return Actions.ToDictionary(static a => a, a => chosen.TryGetValue(a, out var k) ? k : defaults[a]);
+    }
+
     /// <summary>Brings every value back to what its declaration allows.</summary>
     public GameOptions Normalized()
     {
@@ -172,16 +216,8 @@ public sealed class GameOptions
         {
             if (d.isBindings)
             {
-                var loaded = bindings ?? new Dictionary<string, Key>();
-                bindings = DefaultBindings();
-                foreach (var action in Actions)
-                {
-                    // A key bound twice stays with the first action; the other keeps its default.
-                    if (loaded.TryGetValue(action, out var k))
-                    {
-                        TryBind(action, k, out _);
-                    }
-                }
+                var loaded = (bindings ?? new Dictionary<string, Key>()).Where(static p => Array.IndexOf(Actions, p.Key) >= 0).Select(static p => (p.Key, p.Value)).ToList();
+                bindings = ResolveBindings(loaded, static (_, _, _) => { });
                 continue;
             }
             d.Set(this, d.Normalize(d.Get(this)));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Velmora.Platform.Input;
+using Velmora.Platform.Persistence;
 
 namespace Velmora;
 
@@ -12,7 +13,7 @@ namespace Velmora;
 public sealed class OptionDeclaration
 {
     /// <summary>Texts stored in an option are short words; longer is a damaged member.</summary>
-    public const int MaxTextLength = 256;
+    public const int MaxTextLength = StoredJson.MaxNameLength;
 
     private static readonly GameOptions Defaults = new();
 
@@ -215,25 +216,9 @@ public sealed class OptionDeclaration
 
     private static bool TryText(JsonElement e, out object? value, out string why)
     {
-        value = null;
-        why = string.Empty;
-        string s;
-        try
-        {
-            s = e.GetString()!;
-        }
-        catch (InvalidOperationException)
-        {
-            why = "a text that is not UTF-8";
-            return false;
-        }
-        if (s.Length > MaxTextLength)
-        {
-            why = "a text longer than a stored text ever is";
-            return false;
-        }
-        value = s;
-        return true;
+        var ok = StoredJson.TryText(e, MaxTextLength, out var text, out why);
+        value = ok ? text : null;
+        return ok;
     }
 
     private void ReadBindings(JsonElement e, GameOptions o, List<string> dropped, List<string> corrected)
@@ -246,8 +231,7 @@ public sealed class OptionDeclaration
         var loaded = new List<(string action, Key key)>();
         foreach (var member in e.EnumerateObject())
         {
-            var action = member.Name;
-            if (Array.IndexOf(GameOptions.Actions, action) < 0)
+            if (!StoredJson.TryName(member, out var action) || Array.IndexOf(GameOptions.Actions, action) < 0)
             {
                 dropped.Add($"{key}.{Clip(action)} (no such action)");
                 continue;
@@ -260,23 +244,7 @@ public sealed class OptionDeclaration
             loaded.RemoveAll(l => l.action == action);
             loaded.Add((action, k));
         }
-        // In the declared order of the actions: a key taken twice stays with the first action, the other keeps its default.
-        o.bindings = GameOptions.DefaultBindings();
-        foreach (var action in GameOptions.Actions)
-        {
-            var i = loaded.FindIndex(l => l.action == action);
-            if (i < 0)
-            {
-                continue;
-            }
-            var k = loaded[i].key;
-            if (!o.TryBind(action, k, out var holder))
-            {
-                corrected.Add(holder is { Length: > 0 }
-                    ? $"{key}.{action} {k} → {o.KeyFor(action)} ({k} is {holder}'s)"
-                    : $"{key}.{action} {k} → {o.KeyFor(action)} ({k} belongs to the game)");
-            }
-        }
+        o.bindings = GameOptions.ResolveBindings(loaded, (action, k, why) => corrected.Add($"{key}.{action} {k} → {GameOptions.DefaultBindings()[action]} ({why})"));
     }
 
     /// <summary>A key as stored: its name (as written, "W"), or a number of a key the game knows.</summary>

@@ -106,10 +106,16 @@ public sealed partial class OptionsScreen
         foreach (var action in GameOptions.Actions)
         {
             var a = action;
-            _rows.Add(new OptionRow(a, OptionRowKind.Info, () => T("opt.action." + a), () => KeyLabels.Label(engine, o.KeyFor(a))));
+            // The pad's button beside the key, for the actions a button does.
+            _rows.Add(new OptionRow(a, OptionRowKind.Info, () => T("opt.action." + a), () =>
+                o.PadFor(a) is var b && b != PadButton.None ? KeyLabels.Label(engine, o.KeyFor(a)) + "  ·  " + CrosshairPrompt.PadLabel(b) : KeyLabels.Label(engine, o.KeyFor(a))));
         }
         _rows.Add(new OptionRow("arrows", OptionRowKind.Info, () => T("opt.controls.arrows"), () => T("opt.controls.arrowKeys")));
         _rows.Add(new OptionRow("look", OptionRowKind.Info, () => T("opt.controls.look"), () => T("opt.controls.mouse")));
+        _rows.Add(new OptionRow("padMove", OptionRowKind.Info, () => T("opt.controls.padMove"), () => T("opt.controls.leftStick")));
+        _rows.Add(new OptionRow("padLook", OptionRowKind.Info, () => T("opt.controls.padLook"), () => T("opt.controls.rightStick")));
+        _rows.Add(new OptionRow("screens", OptionRowKind.Info, () => T("opt.controls.screens"), () => T("opt.controls.arrowKeys") + ", Tab  ·  Enter, Space  ·  Escape"));
+        _rows.Add(new OptionRow("padScreens", OptionRowKind.Info, () => T("opt.controls.padScreens"), () => "D-pad  ·  A  ·  B"));
         _rows.Add(new OptionRow("escape", OptionRowKind.Info, () => T("opt.controls.escape"), () => "Escape"));
         _rows.Add(new OptionRow("fullScreen", OptionRowKind.Info, () => T("opt.controls.fullScreen"), () => "F11, Alt+Enter"));
         _rows.Add(new OptionRow("screenshot", OptionRowKind.Info, () => T("opt.controls.screenshot"), () => "F12"));

@@ -69,9 +69,9 @@ public sealed class OptionsStore
     {
         engine.services.Register(options);
         engine.services.Register(this);
-        if (!canWrite)
+        if (path is not null)
         {
-            StorageNotices.Of(engine).Add(notice!);
+            StorageNotices.Of(engine).AddSource(() => notice);
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class OptionsStore
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             // Members of no option (a newer game's, a hand-edit's) are passed over.
-            if (GameOptions.Declarations.FirstOrDefault(d => d.key == member.Name) is { } declaration)
+            if (StoredJson.TryName(member, out var name) && GameOptions.Declarations.FirstOrDefault(d => d.key == name) is { } declaration)
             {
                 declaration.Read(member.Value, options, dropped, corrected);
             }

@@ -15,9 +15,17 @@ public static class OptionsTexts
         "Velmora JP: BIZ UDPGothic (SIL Open Font License 1.1)\n" +
         "Velmora KR: NanumBarunGothic (SIL Open Font License 1.1)";
 
+    /// <summary>The libraries the game ships, with their licences, the same in every language.</summary>
+    public const string LibraryCredits =
+        "raylib 5.5 (zlib/libpng License), with GLFW (zlib/libpng License), miniaudio and the stb libraries (public domain or MIT) built in\n" +
+        "Raylib-cs 7.0.2 (zlib/libpng License)\n" +
+        "System.CommandLine (MIT License)\n" +
+        ".NET runtime and libraries (MIT License)";
+
     /// <summary>A text by key in the language of a field suffix.</summary>
     public static string Get(string key, string suffix) =>
         key == "opt.creditsBody"
-            ? TextTableData.Get("opt.creditsFonts", suffix) + "\n\n" + FontCredits + "\n\n" + TextTableData.Get("opt.creditsLicences", suffix) + "\n" + TextTableData.Get("opt.creditsMade", suffix)
+            ? TextTableData.Get("opt.creditsFonts", suffix) + "\n" + FontCredits + "\n\n" + TextTableData.Get("opt.creditsLibraries", suffix) + "\n" + LibraryCredits
+                + "\n\n" + TextTableData.Get("opt.creditsLicences", suffix) + "\n" + TextTableData.Get("opt.creditsMade", suffix)
             : TextTableData.Get(key, suffix);
 }

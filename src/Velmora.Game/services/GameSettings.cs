@@ -102,26 +102,29 @@ public sealed class GameSettings
         var damaged = new List<string>();
         foreach (var member in doc.RootElement.EnumerateObject())
         {
-            if (!Settable.TryGetValue(member.Name, out var type))
+            if (!StoredJson.TryName(member, out var name) || !Settable.TryGetValue(name, out var type))
             {
                 continue;
             }
             var v = member.Value;
-            var ok = type == typeof(string) ? v.ValueKind == JsonValueKind.String
+            // Identifiers are short; an address may be longer, but no real one comes near 2048 characters.
+            var ok = type == typeof(string) ? StoredJson.TryText(v, IsAddress(name) ? 2048 : StoredJson.MaxNameLength, out _, out _)
                 : type == typeof(bool) ? v.ValueKind is JsonValueKind.True or JsonValueKind.False
                 : v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f);
             if (ok)
             {
-                kept[member.Name] = JsonNode.Parse(v.GetRawText());
+                kept[name] = JsonNode.Parse(v.GetRawText());
             }
             else
             {
-                damaged.Add(member.Name);
+                damaged.Add(name);
             }
         }
         settings = kept.Deserialize<GameSettings>(Options) ?? new GameSettings();
         return damaged.Count == 0 ? null : $"settings of the wrong type: {string.Join(", ", damaged)}; their defaults are used";
     }
+
+    private static bool IsAddress(string name) => name.EndsWith("Link", StringComparison.Ordinal) || name.EndsWith("Url", StringComparison.Ordinal);
 
     /// <summary>Each setting's name in the file and its type.</summary>
     private static readonly Dictionary<string, Type> Settable = typeof(GameSettings).GetProperties()

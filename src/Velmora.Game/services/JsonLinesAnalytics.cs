@@ -8,11 +8,15 @@ namespace Velmora.Services;
 
 /// <summary>
 /// Analytics kept on the device: one JSON object per line appended to analytics.jsonl in the data folder. The file is
-/// only appended to, each line in one write; a last line left cut short by a crash is set aside before the first append.
+/// only appended to, each line in one write; a last line left cut short by a crash is set aside before the first append,
+/// and so are damaged lines inside it, and past <see cref="MaxBytes"/> the oldest lines are dropped.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The file is kept within this size; the oldest lines go first.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     private readonly Engine _engine;
     private readonly StoredFiles _files;
@@ -75,6 +79,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             var check = _files.CheckAppendOnly(path, "Analytics", _engine.log, IsWholeLine);
             _canAppend = check.canWrite;
+            if (check.canWrite)
+            {
+                _files.CapAppendOnly(path, MaxBytes - 4096, _engine.log, IsWholeLine);
+            }
             if (check.notice is { } notice)
             {
                 StorageNotices.Of(_engine).Add(notice);

@@ -15,7 +15,7 @@ public sealed class LocalGamesService : IGamesService
     public const string FileName = "games.json";
 
     /// <summary>Best scores kept per leaderboard.</summary>
-    public const int KeptScores = 10;
+    public const int KeptScores = GamesRecord.KeptScores;
 
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
@@ -77,10 +77,13 @@ public sealed class LocalGamesService : IGamesService
                 list = new List<GamesRecord.ScoreEntry>();
                 r.scores[leaderboardId] = list;
             }
+            // The menu reports the best count each time the leaderboard opens: a score already kept is not kept twice.
+            if (list.Any(e => e.score == score))
+            {
+                return;
+            }
             list.Add(new GamesRecord.ScoreEntry { score = score, date = Now() });
-            // Highest first; of equal scores the earliest stays.
-            var kept = list.Select((e, i) => (e, i)).OrderByDescending(static p => p.e.score).ThenBy(static p => p.i).Take(KeptScores).Select(static p => p.e).ToList();
-            r.scores[leaderboardId] = kept;
+            r.scores[leaderboardId] = GamesRecord.Best(list);
         });
         Trace($"score {score} to {leaderboardId}: {(ok ? "kept" : "not kept")}");
         _deferred.Schedule(0f, () => completed(ok));
@@ -132,8 +135,9 @@ public sealed class LocalGamesService : IGamesService
     }
 
     /// <summary>
-    /// Changes the record and writes it; on a failed write the change is dropped. A record whose file could not be read
-    /// changes in memory only, so that file is never written over.
+    /// Changes the record and writes it, merged with what is on the disk now, so another game's updates since this
+    /// one loaded are kept; the read, merge and write happen under the record's lock. On a failed write the change is
+    /// dropped. A record whose file could not be read changes in memory only, so that file is never written over.
     /// </summary>
     private bool Update(Action<GamesRecord> change)
     {
@@ -144,14 +148,44 @@ public sealed class LocalGamesService : IGamesService
         {
             return true;
         }
-        var error = _files.Write(path, JsonSerializer.SerializeToUtf8Bytes(current, JsonOptions));
+        using var held = TakeLock();
+        var onDisk = new GamesRecord();
+        var load = _files.Load(path, "The games record", _engine.log, bytes => GamesRecordReader.Read(bytes, onDisk));
+        var merged = load.status == StoredFileStatus.Unreadable ? current : GamesRecord.Merge(onDisk, current);
+        var error = load.canWrite ? _files.Write(path, JsonSerializer.SerializeToUtf8Bytes(merged, JsonOptions)) : load.reason ?? "it cannot be read";
         if (error is null)
         {
+            _record = merged;
             return true;
         }
         _engine.log.LogWarning($"Games record could not be written to {path}: {error}");
         _record = JsonSerializer.Deserialize<GamesRecord>(before);
         return false;
+    }
+
+    /// <summary>The record's lock, beside it; waits a little for another game's write, then goes on without it.</summary>
+    private IDisposable? TakeLock()
+    {
+        var lockPath = Path.Combine(Path.GetDirectoryName(path!)!, $".{FileName}.lock");
+        try
+        {
+            _files.fileSystem.CreateFolder(Path.GetDirectoryName(lockPath)!);
+            for (var attempt = 0; attempt < 200; attempt++)
+            {
+                if (_files.fileSystem.TryLock(lockPath) is { } held)
+                {
+                    return held;
+                }
+                // Another game's read, merge and write take milliseconds.
+                Thread.Sleep(10);
+            }
+            _engine.log.LogWarning($"The games record's lock {lockPath} stayed taken; writing without it.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.log.LogWarning($"The games record's lock {lockPath} cannot be taken ({ex.Message}); writing without it.");
+        }
+        return null;
     }
 
     private GamesRecord Load()

@@ -66,6 +66,23 @@ internal static unsafe partial class LibC
         return ((mode & S_IFMT) == S_IFREG, (long)size);
     }
 
+    private const int AT_FDCWD = -100;
+    private const uint STATX_INO = 0x100;
+
+    /// <summary>The device and inode of what <paramref name="path"/> names, links followed; null when it does not exist.</summary>
+    public static (ulong device, ulong inode)? Identity(string path)
+    {
+        var buffer = stackalloc byte[256];
+        if (Statx(AT_FDCWD, path, 0, STATX_INO, buffer) != 0)
+        {
+            return null;
+        }
+        var inode = *(ulong*)(buffer + 32);
+        var major = *(uint*)(buffer + 136);
+        var minor = *(uint*)(buffer + 140);
+        return (((ulong)major << 32) | minor, inode);
+    }
+
     /// <summary>The last call's error as the exception .NET would throw for it.</summary>
     public static Exception Failure(string what, string? path = null)
     {

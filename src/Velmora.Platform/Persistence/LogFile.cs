@@ -4,8 +4,8 @@ namespace Velmora.Platform.Persistence;
 
 /// <summary>
 /// A log file that several processes append to: each line goes out in one O_APPEND write, so lines never cut into
-/// each other. Only the process that holds the instance lock rotates it, keeping the newest <see cref="Kept"/> files
-/// of at most <see cref="MaxBytes"/> each ("velmora.log", "velmora.log.1", "velmora.log.2").
+/// each other. Whichever process finds it past <see cref="MaxBytes"/> rotates it, under the log's own lock so two never
+/// rotate at once, keeping the newest <see cref="Kept"/> files ("velmora.log", "velmora.log.1", "velmora.log.2").
 /// </summary>
 public sealed class LogFile
 {
@@ -38,7 +38,7 @@ public sealed class LogFile
             if (rotates && file.length > 0 && file.length + bytes.Length > _maxBytes)
             {
                 file.Dispose();
-                Rotate();
+                RotateIfStillFull(bytes.Length);
                 file = _fs.OpenAppend(path);
             }
             file.Append(bytes);
@@ -47,6 +47,27 @@ public sealed class LogFile
         {
             file.Dispose();
         }
+    }
+
+    /// <summary>The lock file guarding the rotation, beside the log.</summary>
+    public string lockPath => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.lock");
+
+    private void RotateIfStillFull(int adding)
+    {
+        // Another process rotating now has the lock: it makes room for this line too.
+        using var held = _fs.TryLock(lockPath);
+        if (held is null)
+        {
+            return;
+        }
+        using (var file = _fs.OpenAppend(path))
+        {
+            if (file.length == 0 || file.length + adding <= _maxBytes)
+            {
+                return;
+            }
+        }
+        Rotate();
     }
 
     /// <summary>Shifts the files by one, dropping the oldest: velmora.log.1 becomes .2, velmora.log becomes .1.</summary>

@@ -207,13 +207,18 @@ public sealed class PreferenceStore
         var damaged = new List<string>();
         foreach (var entry in values.EnumerateObject())
         {
-            if (TryParseValue(entry.Value, out var v) && (_schema is null || !_schema.TryGetType(entry.Name, out var type) || type == v.kind))
+            // Each value alone: a bad name or value (wrong type, a text that is not UTF-8) loses only itself.
+            if (!StoredJson.TryName(entry, out var name))
             {
-                _values[entry.Name] = v;
+                damaged.Add(name);
+            }
+            else if (TryParseValue(entry.Value, out var v) && (_schema is null || !_schema.TryGetType(name, out var type) || type == v.kind))
+            {
+                _values[name] = v;
             }
             else
             {
-                damaged.Add(entry.Name);
+                damaged.Add(name);
             }
         }
         if (damaged.Count == 0)
@@ -245,7 +250,11 @@ public sealed class PreferenceStore
             return false;
         }
         var val = typed.Value;
-        switch (typed.Name)
+        if (!StoredJson.TryName(typed, out var kind))
+        {
+            return false;
+        }
+        switch (kind)
         {
             case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out var i):
                 value = new PrefValue(PreferenceType.Int, i, 0f, null);
@@ -253,8 +262,9 @@ public sealed class PreferenceStore
             case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out var f) && float.IsFinite(f):
                 value = new PrefValue(PreferenceType.Float, 0, f, null);
                 return true;
-            case "string" when val.ValueKind == JsonValueKind.String:
-                value = new PrefValue(PreferenceType.String, 0, 0f, val.GetString()!);
+            // The texts of the design are short, but the file's size is their only bound: a text may be any length.
+            case "string" when StoredJson.TryText(val, int.MaxValue, out var text, out _):
+                value = new PrefValue(PreferenceType.String, 0, 0f, text);
                 return true;
             default:
                 return false;

@@ -9,6 +9,7 @@ namespace Velmora.Platform.Persistence;
 public sealed class StorageNotices
 {
     private readonly List<string> _added = new();
+    private readonly List<Func<string?>> _sources = new();
     private readonly PreferenceStore _prefs;
 
     private StorageNotices(PreferenceStore prefs) => _prefs = prefs;
@@ -34,6 +35,9 @@ public sealed class StorageNotices
         }
     }
 
+    /// <summary>A stored file's own line, taken as it is each time the lines are read (a save that fails later shows).</summary>
+    public void AddSource(Func<string?> line) => _sources.Add(line);
+
     public IReadOnlyList<string> lines
     {
         get
@@ -43,7 +47,14 @@ public sealed class StorageNotices
             {
                 all.Add(own);
             }
-            all.AddRange(_added);
+            foreach (var source in _sources)
+            {
+                if (source() is { } line && !all.Contains(line))
+                {
+                    all.Add(line);
+                }
+            }
+            all.AddRange(_added.Where(l => !all.Contains(l)));
             return all;
         }
     }

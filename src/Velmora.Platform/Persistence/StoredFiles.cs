@@ -154,6 +154,97 @@ public sealed class StoredFiles
         return new StoredLoad(StoredFileStatus.Damaged, true, target, reason) { message = line };
     }
 
+    /// <summary>
+    /// Keeps a file that lines are only ever appended to within <paramref name="maxBytes"/> and free of lines that do
+    /// not hold: past the size the oldest lines are dropped, and lines that do not hold (<paramref name="lineHolds"/>)
+    /// are moved to one "name.damaged-stamp" file beside it. The file is rewritten only when one of the two is needed.
+    /// Returns how many lines were dropped for the size and how many set aside.
+    /// </summary>
+    public (int dropped, int setAside) CapAppendOnly(string path, long maxBytes, DebugLog log, Func<byte[], bool> lineHolds)
+    {
+        byte[] window;
+        long length;
+        try
+        {
+            using var opened = fileSystem.OpenRead(path);
+            if (opened.kind != FileKind.Regular)
+            {
+                return (0, 0);
+            }
+            length = opened.length;
+            var from = Math.Max(0, length - maxBytes);
+            opened.stream!.Seek(from, SeekOrigin.Begin);
+            window = new byte[length - from];
+            opened.stream.ReadExactly(window);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return (0, 0);
+        }
+        var start = 0;
+        var dropped = 0;
+        if (length > maxBytes)
+        {
+            // The window starts inside a line unless the byte before it ended one: that line goes with the older ones.
+            start = Array.IndexOf(window, (byte)'\n') + 1;
+            dropped = 1;
+        }
+        var kept = new MemoryStream();
+        var aside = new MemoryStream();
+        var setAside = 0;
+        while (start < window.Length)
+        {
+            var end = Array.IndexOf(window, (byte)'\n', start);
+            var next = end < 0 ? window.Length : end + 1;
+            var line = window.AsSpan(start, next - start);
+            var body = end < 0 ? line : line[..^1];
+            if (body.Length > 0 && Holds(lineHolds, body.ToArray()))
+            {
+                kept.Write(line);
+                if (end < 0)
+                {
+                    kept.WriteByte((byte)'\n');
+                }
+            }
+            else if (body.Length > 0)
+            {
+                aside.Write(line);
+                setAside++;
+            }
+            start = next;
+        }
+        if (dropped == 0 && setAside == 0)
+        {
+            return (0, 0);
+        }
+        if (setAside > 0)
+        {
+            var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var target = $"{path}.damaged-{stamp}";
+            for (var n = 1; fileSystem.Exists(target); n++)
+            {
+                target = $"{path}.damaged-{stamp}-{n}";
+            }
+            try
+            {
+                fileSystem.WriteNew(target, aside.ToArray());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.LogWarning($"{path}: {setAside} damaged lines could not be set aside ({ex.Message}); the file is left as it is.");
+                return (0, 0);
+            }
+        }
+        var error = Write(path, kept.ToArray());
+        if (error is not null)
+        {
+            log.LogWarning($"{path} could not be cut to its size ({error}); it is left as it is.");
+            return (0, 0);
+        }
+        log.Log($"{path}: {(dropped > 0 ? $"the oldest lines were dropped to keep it within {maxBytes} bytes" : "kept")}{(setAside > 0 ? $", {setAside} damaged lines were set aside" : string.Empty)}.");
+        return (dropped, setAside);
+    }
+
     /// <summary>Moves the file to a new name beside it, "name.damaged-stamp"; returns that name, or null and why not.</summary>
     public string? SetAside(string path, out string? error)
     {
@@ -228,7 +319,11 @@ public sealed class StoredFiles
     }
 
     /// <summary>Removes the temporary files of saves of <paramref name="path"/> whose process is gone.</summary>
-    public int RemoveStaleTemporaryFiles(string path)
+    public int RemoveStaleTemporaryFiles(string path) =>
+        RemoveTemporaryFiles(path, pid => pid == Environment.ProcessId || fileSystem.IsProcessRunning(pid));
+
+    /// <summary>Removes the temporary files of saves of <paramref name="path"/>, all but those of the processes <paramref name="keep"/> names.</summary>
+    public int RemoveTemporaryFiles(string path, Func<int, bool> keep)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -240,7 +335,7 @@ public sealed class StoredFiles
             {
                 var middle = Path.GetFileName(file);
                 middle = middle.Substring(name.Length + 2, middle.Length - name.Length - 2 - 4);
-                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || pid == Environment.ProcessId || fileSystem.IsProcessRunning(pid))
+                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || keep(pid))
                 {
                     continue;
                 }

@@ -96,6 +96,11 @@ internal sealed class FocusNavigator
         }
         foreach (var (key, dir) in Directions)
         {
+            // Left and Right in a text field are the field's (the year field steps its year with them).
+            if (f is InputField && dir.Y == 0f)
+            {
+                continue;
+            }
             if (input.GetKeyDown(key))
             {
                 Move(dir);

@@ -84,7 +84,7 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>The player on a line's corridor, a ghost walked by hand from <paramref name="from"/> toward the player; both channels rendered.</summary>
-    private static (MixCapture capture, GhostVoice voice, Captions? captions, bool heard) Walk(Vector3 from, bool ghost, bool captions = false)
+    private static (MixCapture capture, GhostVoice voice, Captions? captions, bool heard, int walls) Walk(Vector3 from, bool ghost, bool captions = false, float yaw = 90f)
     {
         var (engine, scene, capture) = House(2, seed: 5);
         GameOptions.Of(engine).captions = captions;
@@ -93,9 +93,14 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
         pm.chasing!.mute = true;
         pm.nearby!.mute = true;
         pm.timeAudioVerksmas = float.MaxValue;
-        var me = new Vector3(HouseLayout.LineStart(3) + 2f, pm.transform.position.Y, 0f);
+        // Facing down the corridor of line 3 from its start: ten units of open corridor ahead, short of its door
+        // (whose doorway would carry a ghost on to the next line).
+        var me = new Vector3(HouseLayout.LineStart(3) + 0.2f, pm.transform.position.Y, 0f);
         pm.transform.position = me;
-        pm.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        pm.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
+        // The look follows its own target rotation: turn that too.
+        var look = pm.GetComponent<FirstPersonController>()!.m_MouseLook;
+        look.Init(pm.transform, engine.audio.Listener(scene)!);
         var g = GhostRoster.Of(scene).right!;
         var start = me with { Y = 0f } + from;
         g.ResetPositionPosition(ghost ? start : new Vector3(-75f, 0f, 0f));
@@ -103,6 +108,7 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
         capture.Clear();
         var heard = false;
         var ear = engine.audio.Listener(scene)!;
+        var walls = engine.audio.Walls(scene, ear.position, g.GetComponent<GhostVoice>()!.voicePoint);
         for (var t = 0f; t < 3f; t += Dt)
         {
             if (ghost)
@@ -115,7 +121,7 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
             engine.Frame(Dt);
             heard |= Hearing.IsHeard(g.GetComponent<GhostVoice>()!);
         }
-        return (capture, g.GetComponent<GhostVoice>()!, scene.FindWithTag("Internal")!.GetComponent<Captions>(), heard);
+        return (capture, g.GetComponent<GhostVoice>()!, scene.FindWithTag("Internal")!.GetComponent<Captions>(), heard, walls);
     }
 
     [Fact]
@@ -123,7 +129,8 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         // The same seeded house with and without the ghost: their difference is the ghost's voice alone.
         var bed = Walk(Vector3.Zero, ghost: false).capture;
-        var (withGhost, voice, _, heard) = Walk(new Vector3(10f, 0f, 0f), ghost: true);
+        var (withGhost, voice, _, heard, walls) = Walk(new Vector3(10f, 0f, 0f), ghost: true);
+        Assert.Equal(0, walls);
         var margins = new double[2];
         for (var c = 0; c < 2; c++)
         {
@@ -148,11 +155,10 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(-1f, "[footsteps — left]", 0)]
     public void The_footsteps_caption_names_the_side_the_speakers_give(float side, string line, int louder)
     {
-        // Facing +x, the listener's right is its right vector; the ghost walks in from five units on that side.
-        var (capture, _, captions, _) = Walk(new Vector3(0.5f, 0f, 0f) + Right() * side * 5f, ghost: true, captions: true);
-        Assert.Contains(line, captions!.shown);
-        Assert.True(MixCapture.Db(capture.Channel(louder)) > MixCapture.Db(capture.Channel(1 - louder)), "the same side is the louder speaker");
+        // The player faces across the corridor, and the ghost walks in along it from five units: to its right or left.
+        var yaw = Vector3.Transform(Vector3.UnitX, MathUtil.Euler(0f, 0f, 0f)).X * side > 0f ? 0f : 180f;
+        var (capture, _, captions, _, _) = Walk(new Vector3(5f, 0f, 0f), ghost: true, captions: true, yaw: yaw);
+        Assert.True(captions!.shown.Contains(line), $"shown: {string.Join(" / ", captions.shown)}");
+        Assert.True(MixCapture.Db(capture.Channel(louder)) > MixCapture.Db(capture.Channel(1 - louder)) + 6, "the same side is the louder speaker");
     }
-
-    private static Vector3 Right() => Vector3.Transform(Vector3.UnitX, MathUtil.Euler(0f, 90f, 0f)) with { Y = 0f };
 }

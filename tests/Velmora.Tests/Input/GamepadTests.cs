@@ -184,6 +184,39 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void The_age_gate_by_pad_alone_steps_the_year_and_confirms_it()
+    {
+        var f = new MenuFixture(p =>
+        {
+            p.SetInt("gloamVex_firstTime", 1);
+            p.SetInt("gloamVex_SoundEnabled", 1);
+            p.SetInt("gloamVex_QualityTested", 1);
+        });
+        f.input.pad = Pad;
+        f.Frames();
+        void Tap(PadButton b)
+        {
+            f.input.pad = Pad.With(b);
+            f.Frames();
+            f.input.pad = Pad;
+            f.Frames();
+        }
+        Assert.True(f.Shown("AgeDialog"));
+        Tap(PadButton.DpadDown);
+        Assert.Equal("InputFieldYear", f.scene.ui.focusedSelectable!.name);
+        Tap(PadButton.DpadRight);
+        Assert.Equal("2006", f.TextOf("BirthYearText"));
+        Tap(PadButton.DpadLeft);
+        Tap(PadButton.DpadLeft);
+        Assert.Equal("2004", f.TextOf("BirthYearText"));
+        Tap(PadButton.DpadDown);
+        Assert.Equal("ConfirmButton", f.scene.ui.focusedSelectable!.name);
+        Tap(PadButton.A);
+        Assert.False(f.Shown("AgeDialog"));
+        Assert.Equal("MA", f.engine.prefs.GetString("gloamVex_max_ad_content_rating"));
+    }
+
+    [Fact]
     public void The_menu_by_pad_alone_chooses_a_level_and_reaches_play()
     {
         var f = new MenuFixture(MenuFixture.Returning);

@@ -136,11 +136,11 @@ public class MenuDialogTests
         {
             opened.Add(program + " " + string.Join(" ", args));
             return true;
-        }));
+        }, static _ => "/usr/bin/xdg-open"));
         f.controls.ShowDialogRate();
         f.controls.OnClickRateYes();
         Assert.Equal(1, f.engine.prefs.GetInt("gloamVex_rated"));
-        Assert.Equal(["xdg-open https://velmora.example/store"], opened);
+        Assert.Equal(["/usr/bin/xdg-open https://velmora.example/store"], opened);
         Assert.False(f.manager.rateDialogActive);
     }
 

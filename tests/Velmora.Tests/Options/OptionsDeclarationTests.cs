@@ -218,10 +218,13 @@ public sealed class OptionsDeclarationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a reserved key", "{\"bindings\": {\"act\": \"Escape\"}}", "act", Key.E)]
-    [InlineData("two actions on one key: the first keeps it", "{\"bindings\": {\"moveForward\": \"G\", \"act\": \"G\"}}", "act", Key.E)]
-    [InlineData("a key number the game knows", "{\"bindings\": {\"act\": 7}}", "act", Key.G)]
-    public void Bindings_are_checked_against_their_declaration_and_the_correction_is_logged(string _, string json, string action, Key expected)
+    [InlineData("a reserved key", "{\"bindings\": {\"act\": \"Escape\"}}", "act", Key.E, true)]
+    [InlineData("two actions on one key: the first keeps it", "{\"bindings\": {\"moveForward\": \"G\", \"act\": \"G\"}}", "act", Key.E, true)]
+    [InlineData("a key number the game knows", "{\"bindings\": {\"act\": 7}}", "act", Key.G, false)]
+    [InlineData("two actions swapped in one file load as they are", "{\"bindings\": {\"moveLeft\": \"D\", \"moveRight\": \"A\"}}", "moveLeft", Key.D, false)]
+    [InlineData("the other half of the swap", "{\"bindings\": {\"moveLeft\": \"D\", \"moveRight\": \"A\"}}", "moveRight", Key.A, false)]
+    [InlineData("a default key of an action the file leaves out goes back to it", "{\"bindings\": {\"moveBack\": \"A\"}}", "moveBack", Key.S, true)]
+    public void Bindings_are_checked_against_their_declaration_and_the_correction_is_logged(string _, string json, string action, Key expected, bool corrected)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, json);
@@ -231,10 +234,7 @@ public sealed class OptionsDeclarationTests : IDisposable
 
         Assert.Equal(expected, o.KeyFor(action));
         OptionValues.AssertAllowed(o);
-        if (json.Contains("Escape", StringComparison.Ordinal) || json.Contains("\"G\", \"act\"", StringComparison.Ordinal))
-        {
-            Assert.Contains(log.entries, e => e.level == LogLevel.Warning && e.message.Contains("bindings." + action, StringComparison.Ordinal));
-        }
+        Assert.Equal(corrected, log.entries.Any(e => e.level == LogLevel.Warning && e.message.Contains("bindings." + action, StringComparison.Ordinal)));
     }
 
     private static string Build(Dictionary<string, string> good, string member, string bad)

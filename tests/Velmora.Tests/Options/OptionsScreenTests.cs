@@ -329,7 +329,42 @@ public sealed class OptionsScreenTests
         Assert.Equal(OptionsPage.Controls, screen.page);
         Assert.True(f.Ui<Image>("DialogQuitToMenu").enabled);
         Assert.Equal("Act (open, take)", f.Ui<Text>("OptionsRow4Label").text);
-        Assert.Equal("G", f.Ui<Text>("OptionsRow4Value").text);
+        Assert.Equal("G  ·  A", f.Ui<Text>("OptionsRow4Value").text);
+    }
+
+    [Theory]
+    [InlineData("F1")]
+    [InlineData("F10")]
+    [InlineData("F11")]
+    [InlineData("F12")]
+    [InlineData("Escape")]
+    [InlineData("Tab")]
+    [InlineData("E  ·  A")]
+    [InlineData("C  ·  B")]
+    [InlineData("F  ·  X")]
+    [InlineData("P  ·  Start")]
+    [InlineData("Left stick")]
+    [InlineData("Right stick")]
+    [InlineData("D-pad")]
+    public void The_controls_page_names_every_key_and_pad_button_the_game_answers(string shown)
+    {
+        var f = new GameplayFixture();
+        var screen = OptionsScreenBuilder.Build(f.scene);
+        f.Frame();
+        screen.OpenControls();
+        f.Frame();
+        Assert.Contains(screen.rows, r => r.value().Contains(shown, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_credits_name_every_library_the_game_ships_with_its_licence()
+    {
+        var body = OptionsTexts.Get("opt.creditsBody", "_EN");
+        foreach (var line in new[] { "raylib 5.5 (zlib/libpng License)", "Raylib-cs 7.0.2 (zlib/libpng License)", "System.CommandLine (MIT License)",
+            ".NET runtime and libraries (MIT License)", "Noto Sans", "SIL Open Font License 1.1" })
+        {
+            Assert.Contains(line, body, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

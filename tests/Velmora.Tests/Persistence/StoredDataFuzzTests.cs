@@ -59,6 +59,7 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             Assert.All(games.ScoresOf(board), e => Assert.NotNull(e.date));
         }
         Assert.NotNull(record.user);
+        var before = System.Text.Json.JsonSerializer.Deserialize<GamesRecord>(System.Text.Json.JsonSerializer.Serialize(record))!;
         games.Authenticate(_ => { });
         engine.Frame(1f / 60);
         var results = new List<bool>();
@@ -74,6 +75,8 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             Assert.True(reread.IsUnlocked("achievement_fuzz"));
             Assert.Contains(reread.ScoresOf("fuzz-board"), e => e.score == i);
             Assert.DoesNotContain(log.entries, e => e.level >= LogLevel.Warning);
+            // Everything else read the first time comes back the same from the game's own file.
+            Assert.Equal(GamesValues(before, "fuzz-board", "achievement_fuzz"), GamesValues(reread.record, "fuzz-board", "achievement_fuzz"));
         }
     });
 
@@ -128,11 +131,19 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
         var appended = now.AsSpan().EndsWith(added);
         Assert.True(appended || disk != StoredDataGen.Disk.Regular, "the new lines are not at the end");
         var kept = appended ? now[..^added.Length] : now;
-        var aside = fs.files.Where(p => p.Key.StartsWith(path + ".damaged-", StringComparison.Ordinal)).Select(static p => p.Value).SingleOrDefault() ?? [];
-        // Only the last line was ever taken out, and nothing was lost.
-        Assert.Equal(bytes, (byte[])[.. kept, .. aside]);
-        Assert.True(aside.Length == 0 || !aside[..^1].Contains((byte)'\n'), "more than the last line was set aside");
+        if (kept.AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+        // Rewritten: what stays is only whole events, and every line of the original is kept or set aside, none lost.
+        var asides = fs.files.Where(p => p.Key.StartsWith(path + ".damaged-", StringComparison.Ordinal)).Select(static p => p.Value).ToList();
+        Assert.All(Lines(kept), l => Assert.True(JsonLinesAnalytics.IsWholeLine(Encoding.UTF8.GetBytes(l)), $"a damaged line stayed: {l}"));
+        Assert.Equal(Lines(bytes).Order(StringComparer.Ordinal), Lines(kept).Concat(asides.SelectMany(Lines)).Order(StringComparer.Ordinal));
     });
+
+    /// <summary>The non-empty lines of a file, without their line ends, as bytes read back (invalid UTF-8 as U+FFFD).</summary>
+    private static IEnumerable<string> Lines(byte[] bytes) =>
+        Encoding.UTF8.GetString(bytes).Split('\n').Where(static l => l.Length > 0);
 
     private static (FakeFileSystem fs, string path) Disk(byte[] bytes, Disk disk, string name)
     {
@@ -180,6 +191,13 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
         Assert.True(inPlace || kept || (saved && copies.Count == 0), "the original bytes were lost");
     }
 
+    private static List<string> GamesValues(GamesRecord r, string board, string achievement) =>
+    [
+        $"user={r.user}",
+        .. r.achievements.Where(a => a.Key != achievement).OrderBy(static a => a.Key, StringComparer.Ordinal).Select(static a => $"a:{a.Key}={a.Value}"),
+        .. r.scores.Where(b => b.Key != board).OrderBy(static b => b.Key, StringComparer.Ordinal).Select(static b => $"s:{b.Key}=" + string.Join(",", b.Value.Select(static e => $"{e.score}@{e.date}"))),
+    ];
+
     private static Dictionary<string, string> Snapshot(PreferenceStore s) => s.keys.ToDictionary(
         k => k,
         k => $"{s.GetInt(k, -7)}|{s.GetFloat(k, -7f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}|{s.GetString(k, "\u0001")}",
@@ -200,7 +218,7 @@ public sealed class StoredDataFuzzTests(ITestOutputHelper output)
             catch (Exception ex)
             {
                 var shown = Encoding.UTF8.GetString(bytes[..Math.Min(bytes.Length, 160)]);
-                failures.Add((i, $"{ex.GetType().Name}: {ex.Message.Split('\n')[0]} (disk {disk}, {bytes.Length} bytes: {shown})"));
+                failures.Add((i, $"{ex.GetType().Name}: {ex.Message.Replace("\n", " / ")} (disk {disk}, {bytes.Length} bytes: {shown})"));
             }
         });
         output.WriteLine($"{count} cases, {failures.Count} failed");

@@ -48,9 +48,9 @@ public sealed class LocalServicesTests : IDisposable
         {
             calls.Add((p, a));
             return true;
-        });
+        }, static _ => "/usr/bin/xdg-open");
         Assert.True(opener.OpenURL("https://velmora.example/privacy?x=1&y=2"));
-        Assert.Equal("xdg-open", calls[0].program);
+        Assert.Equal("/usr/bin/xdg-open", calls[0].program);
         Assert.Equal(["https://velmora.example/privacy?x=1&y=2"], calls[0].args);
     }
 
