@@ -188,12 +188,17 @@ public static class Bench
             for (var v = 0; v < Extras.Length; v++)
             {
                 renderer.extrasOff = Extras[v].off;
-                camera.transform.SetPositionAndRotation(p, r);
-                engine.Frame(1f / 60f);
-                engine.Frame(1f / 60f);
                 var file = System.IO.Path.Combine(pictures, $"extras-q{level}-{Extras[v].name.Split(' ')[0].Trim('(', ')')}.png");
-                renderer.RequestScreenshot(file);
-                engine.Frame(1f / 60f);
+                for (var f = 0; f < 3; f++)
+                {
+                    // Placed again each frame: the player's own step moves the camera otherwise.
+                    camera.transform.SetPositionAndRotation(p, r);
+                    if (f == 2)
+                    {
+                        renderer.RequestScreenshot(file);
+                    }
+                    engine.Frame(1f / 60f);
+                }
             }
         }
         renderer.extrasOff = RenderExtras.None;

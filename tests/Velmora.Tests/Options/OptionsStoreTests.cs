@@ -102,3 +102,26 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(expected, actual);
     }
 }
+
+public sealed class OptionsSaveNoticeTests
+{
+    [Fact]
+    public void A_failed_save_of_the_options_shows_on_the_menu_as_the_preferences_do_and_clears_after_a_good_one()
+    {
+        var fs = new Velmora.Tests.Persistence.FakeFileSystem();
+        fs.readOnlyFolders.Add("/config");
+        var log = new DebugLog();
+        var store = OptionsStore.Open("/config/options.json", log, new Velmora.Platform.Persistence.StoredFiles(fs));
+        var engine = new Engine(new EngineOptions { seed = 1 });
+        store.Register(engine);
+        store.options.headBob = false;
+
+        store.SaveQuietly();
+
+        var notices = Velmora.Platform.Persistence.StorageNotices.Of(engine);
+        Assert.Contains(notices.lines, static l => l.StartsWith("Options cannot be saved", StringComparison.Ordinal));
+        fs.readOnlyFolders.Clear();
+        store.SaveQuietly();
+        Assert.DoesNotContain(notices.lines, static l => l.StartsWith("Options", StringComparison.Ordinal));
+    }
+}
