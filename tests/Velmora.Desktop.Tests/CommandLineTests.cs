@@ -23,6 +23,7 @@ public sealed class CommandLineTests
     [InlineData("zero frame time", "--headless --frame-time 0")]
     [InlineData("frame time in a window", "--frame-time 0.05")]
     [InlineData("frame time too long", "--headless --frame-time 1")]
+    [InlineData("audio out without --headless", "--audio-out /tmp/x.wav")]
     [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
     {

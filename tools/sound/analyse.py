@@ -51,14 +51,16 @@ def figures(path):
     sounding = ~silent
     apart = float((diff[sounding] >= 3).mean()) if sounding.any() else 0.0
     peak = float(np.abs(x).max())
-    # Dropouts: runs of at least 1 ms where both channels are exactly zero after the first sound (a starved device
-    # fills with zeros; the bed never is).
+    # Dropouts: runs of at least 1 ms where both channels are exactly zero between the first and the last sound (a
+    # starved device fills with zeros; the bed never is).
     zero = np.all(x == 0, axis=1)
     first = int(np.argmax(~zero)) if (~zero).any() else len(zero)
     z = zero[first:].astype(np.int8)
     edges = np.diff(np.concatenate([[0], z, [0]]))
     starts, ends = np.nonzero(edges == 1)[0], np.nonzero(edges == -1)[0]
-    runs = ends - starts
+    # A run that reaches the end is the stream closing with the game, not a dropout.
+    inside = ends < len(z)
+    runs = (ends - starts)[inside]
     dropouts = int((runs >= rate // 1000).sum())
     return {
         'file': path,

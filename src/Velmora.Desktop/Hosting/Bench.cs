@@ -112,6 +112,7 @@ public static class Bench
         (RenderExtras.Glow, "glow and its mip chain"),
         (RenderExtras.Supersampling, "supersampling"),
         (RenderExtras.Trilinear, "trilinear textures"),
+        (RenderExtras.Textures, "textures at all"),
     };
 
     /// <summary>

@@ -245,6 +245,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         // Linear between two mip levels, as the textures are made, or the nearer level alone while it is priced.
         _world.minFilter = !preset.fullTextureDetail ? 0 : (extrasOff & RenderExtras.Trilinear) != 0 ? 0x2701 : _trilinearPriced ? 0x2703 : 0;
         _trilinearPriced |= (extrasOff & RenderExtras.Trilinear) != 0;
+        _world.plainTexel = (extrasOff & RenderExtras.Textures) != 0;
         _world.Begin(_worldTarget, view, direct);
         _world.DrawOpaque(_draws);
         if (!baseline)

@@ -32,4 +32,8 @@ public enum RenderExtras
 
     /// <summary>Full-detail textures blended between two mip levels (off: the nearer level alone).</summary>
     Trilinear = 128,
+
+    /// <summary>The surfaces' textures at all (off: a plain white texel, as the bare anchor samples): not an extra of any
+    /// one level, but what texturing costs the software renderer.</summary>
+    Textures = 256,
 }

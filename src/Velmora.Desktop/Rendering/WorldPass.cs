@@ -48,6 +48,9 @@ internal sealed class WorldPass : IDisposable
 
     public int frame { get; set; }
 
+    /// <summary>Every surface samples one white texel instead of its texture (the bench's pricing of texturing).</summary>
+    public bool plainTexel { get; set; }
+
     /// <summary>A minifying filter forced on mipmapped textures (the bench's pricing of trilinear filtering); 0 leaves them be.</summary>
     public int minFilter { get; set; }
 
@@ -157,7 +160,7 @@ internal sealed class WorldPass : IDisposable
             _counters.lampsSummed += lamps.Length;
             _counters.litDraws++;
         }
-        var tex = mat.mainTexture is { } t ? _cache.Texture(t, preset.fullTextureDetail) : _white;
+        var tex = mat.mainTexture is { } t && !plainTexel ? _cache.Texture(t, preset.fullTextureDetail) : _white;
         if (minFilter != 0 && tex.Mipmaps > 1)
         {
             Rlgl.TextureParameters(tex.Id, MinFilterParameter, minFilter);
