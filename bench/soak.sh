@@ -11,6 +11,7 @@
 #   JOBS=14 bench/soak.sh                                      # the same runs, 14 processes at a time
 #   RUNS=50 PER=25 POLICIES="careful" DIFFICULTIES="1 2" bench/soak.sh
 #   JOBS=8 TASKSET=4-14 FRAME_TIME=0.05 POLICIES="rush-centre human" bench/soak.sh
+#   DEVICE=gamepad POLICIES=careful DIFFICULTIES=2 bench/soak.sh  # the built-in player by pad alone
 set -euo pipefail
 
 runs=${RUNS:-200}
@@ -21,6 +22,7 @@ policies=${POLICIES:-"rush rush-left rush-centre rush-right careful human idle"}
 export SOAK_FRAME=${FRAME_TIME:-}
 export SOAK_PIN=${TASKSET:-}
 difficulties=${DIFFICULTIES:-"0 1 2 3"}
+export SOAK_DEVICE=${DEVICE:-keyboard}
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 # EXE=PATH plays a build made before (a copy of its folder, so a rebuild meanwhile leaves the soak alone).
@@ -53,7 +55,7 @@ done | xargs -P "$jobs" -n 4 bash -c '
   pin=()
   [[ -n $SOAK_PIN ]] && pin=(taskset -c "$SOAK_PIN")
   XDG_CONFIG_HOME="$dir" XDG_DATA_HOME="$dir" "${pin[@]}" "$SOAK_EXE" --headless --autoplay --policy "$policy" --difficulty "$2" \
-    --seed "$3" --runs "$4" "${extra[@]}" >"$dir/out" 2>"$dir/log" || echo "soak: $1 at difficulty $2 from seed $3 failed" >&2' _
+    --seed "$3" --runs "$4" --device "$SOAK_DEVICE" "${extra[@]}" >"$dir/out" 2>"$dir/log" || echo "soak: $1 at difficulty $2 from seed $3 failed" >&2' _
 
 median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print a[(NR + 1) / 2]; else print (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 field() { sed -n "s/.* $1=\([^ ]*\).*/\1/p"; }

@@ -58,23 +58,29 @@ internal static class SceneDump
         foreach (var c in o.components)
         {
             sb.Append(CultureInfo.InvariantCulture, $"{pad}  [{c.GetType().Name}] enabled={c.enabled}\n");
-            foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.Name, StringComparer.Ordinal))
+            // Fields and the engine's properties in one list by name, so a field that becomes a property (a
+            // component that hands a concern to a type of its own) dumps the same.
+            var members = new List<(string name, Func<object?> value)>();
+            foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                sb.Append(CultureInfo.InvariantCulture, $"{pad}    {f.Name}={Value(f.GetValue(c))}\n");
+                members.Add((f.Name, () => f.GetValue(c)));
             }
-            // The engine's components keep their settings in properties (an agent's speed, a light's range).
-            foreach (var p in c.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(Plain).OrderBy(p => p.Name, StringComparer.Ordinal))
+            foreach (var p in c.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(Plain))
+            {
+                members.Add((p.Name, () => p.GetValue(c)));
+            }
+            foreach (var (memberName, get) in members.OrderBy(static m => m.name, StringComparer.Ordinal))
             {
                 string shown;
                 try
                 {
-                    shown = Value(p.GetValue(c));
+                    shown = Value(get());
                 }
                 catch (TargetInvocationException e)
                 {
                     shown = "!" + e.InnerException?.GetType().Name;
                 }
-                sb.Append(CultureInfo.InvariantCulture, $"{pad}    {p.Name}={shown}\n");
+                sb.Append(CultureInfo.InvariantCulture, $"{pad}    {memberName}={shown}\n");
             }
         }
         foreach (var child in t.children)
@@ -86,7 +92,9 @@ internal static class SceneDump
     private static bool Plain(PropertyInfo p) =>
         p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.DeclaringType != typeof(Component)
         && (p.PropertyType.IsPrimitive || p.PropertyType.IsEnum || p.PropertyType == typeof(string) || p.PropertyType == typeof(Vector3)
-            || p.PropertyType == typeof(Quaternion) || p.PropertyType.Name == "Color");
+            || p.PropertyType == typeof(Quaternion) || p.PropertyType.Name == "Color"
+            || (p.PropertyType.IsArray && p.PropertyType.GetElementType()!.IsPrimitive)
+            || (p.PropertyType.IsClass && p.PropertyType.Namespace?.StartsWith("Velmora", StringComparison.Ordinal) == true));
 
     private static string Value(object? v) => v switch
     {

@@ -24,6 +24,7 @@ public static class CommandLine
         var frameTime = Number("--frame-time", "S", "With --headless: the fixed frame time in seconds (default 1/60).");
         var runs = WholeNumber("--runs", "N", "With --autoplay: runs to play before quitting (default 1); run i uses seed S + i.");
         var difficulty = WholeNumber("--difficulty", "0..3", "With --autoplay: the level chosen in the menu's difficulty dialog before Play.");
+        var device = new Option<string?>("--device") { Description = "With --autoplay: play by keyboard and mouse or by game pad alone (default keyboard).", HelpName = "keyboard|gamepad" };
         var bench = new Option<bool>("--bench") { Description = "Fly a fixed camera path at each quality level and print a table." };
         var scene = new Option<string?>("--scene") { Description = "Open a showcase scene by name.", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "With --bench: print the figures as JSON instead of a table." };
@@ -32,7 +33,7 @@ public static class CommandLine
         var audioOut = new Option<string?>("--audio-out") { Description = "With --headless: write the game's mix to a WAV file (48 kHz stereo, 16-bit).", HelpName = "FILE.wav" };
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, bench, scene, json, quality, extras, audioOut,
+            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, device, bench, scene, json, quality, extras, audioOut,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -59,6 +60,7 @@ public static class CommandLine
             frameTime = parsed.GetValue(frameTime),
             runs = parsed.GetValue(runs) ?? 1,
             difficulty = parsed.GetValue(difficulty),
+            device = parsed.GetValue(device) ?? "keyboard",
             bench = parsed.GetValue(bench),
             scene = parsed.GetValue(scene),
             json = parsed.GetValue(json),
@@ -66,7 +68,8 @@ public static class CommandLine
             extrasPath = parsed.GetValue(extras) is { Length: > 0 } dir ? Path.GetFullPath(dir) : null,
             audioOutPath = parsed.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         };
-        var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null;
+        var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null
+            || parsed.GetValue(difficulty) is not null || parsed.GetValue(device) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
         if (problem is null)
         {
@@ -132,7 +135,7 @@ public static class CommandLine
     {
         if (given && !o.autoplay)
         {
-            return "--policy, --lane, --runs and --difficulty need --autoplay.";
+            return "--policy, --lane, --runs, --difficulty and --device need --autoplay.";
         }
         if (o.policy is not ("rush" or "careful" or "human" or "idle"))
         {
@@ -145,6 +148,10 @@ public static class CommandLine
         if (o.lane is not null && o.policy != "rush")
         {
             return "--lane goes with --policy rush.";
+        }
+        if (o.device is not ("keyboard" or "gamepad"))
+        {
+            return $"--device: '{o.device}' is not one of keyboard, gamepad.";
         }
         if (o.runs < 1)
         {

@@ -298,6 +298,7 @@ public static class GameHost
                 policy = Enum.Parse<AutoPlay.RunPolicy>(o.policy, ignoreCase: true),
                 lane = o.lane is null ? null : Enum.Parse<AutoPlay.RushLane>(o.lane, ignoreCase: true),
                 difficulty = o.difficulty,
+                device = o.device,
             });
         }
         var showcases = ShowcaseCatalog.Create();

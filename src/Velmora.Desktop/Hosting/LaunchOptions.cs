@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>The level the built-in player chooses in the menu's difficulty dialog, 0 to 3.</summary>
     public int? difficulty { get; init; }
 
+    /// <summary>How the built-in player's presses reach the game: "keyboard" (keys and mouse) or "gamepad".</summary>
+    public string device { get; init; } = "keyboard";
+
     public bool bench { get; init; }
 
     public string? scene { get; init; }

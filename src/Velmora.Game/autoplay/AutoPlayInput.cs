@@ -46,6 +46,18 @@ public sealed class AutoPlayInput : IInputBackend
             return;
         }
         player.Step(_engine);
+        if (player.options.device == "gamepad")
+        {
+            player.hand.asPad = true;
+            var scene = _engine.activeScene;
+            var desktop = scene?.FindWithTag("Internal")?.GetComponent<DesktopControls>();
+            var fpc = scene?.FindWithTag("Player")?.GetComponent<FirstPersonController>();
+            var (perPixel, perFrame) = desktop is null || fpc is null ? (0f, 0f)
+                : (desktop.degreesPerPixelPerSensitivity * fpc.GetSensitivity(),
+                    desktop.padTurnSpeed * fpc.GetSensitivity() / 0.5f * GameOptions.Of(_engine).fieldOfView / 65f * MathF.Max(_engine.time.unscaledDeltaTime, 1f / 240f));
+            player.hand.ApplyAsPad(state, _engine.time.unscaledTime, scene, perPixel, perFrame);
+            return;
+        }
         player.hand.Apply(state, _engine.time.unscaledTime, _inner is not null);
     }
 }

@@ -36,6 +36,9 @@ public sealed record AutoPlayOptions
     /// <summary>Seconds spent looking at a result screen before choosing what next.</summary>
     public float resultWait { get; init; } = 3f;
 
+    /// <summary>Plays by game pad alone ("gamepad") or by keys and mouse ("keyboard").</summary>
+    public string device { get; init; } = "keyboard";
+
     /// <summary>Writes what the player is doing to the game's log.</summary>
     public bool narrate { get; init; } = true;
 }

@@ -144,7 +144,8 @@ public sealed class RunPlayer
                 return;
             }
         }
-        if (!scene.engine.input.pointerLocked)
+        // By pad the view turns without the pointer: nothing to capture.
+        if (!scene.engine.input.pointerLocked && _options.device != "gamepad")
         {
             hand.ReleaseKeys();
             _body.Release();

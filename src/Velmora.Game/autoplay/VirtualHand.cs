@@ -8,7 +8,7 @@ namespace Velmora.AutoPlay;
 /// step a frame, so the game sees them arrive as a person's would; held keys and mouse movement apply every frame.
 /// Between clicks the pointer belongs to the real mouse again.
 /// </summary>
-public sealed class VirtualHand
+public sealed partial class VirtualHand
 {
     private readonly Queue<Gesture> _queue = new();
     private readonly HashSet<Key> _held = new();
@@ -21,7 +21,7 @@ public sealed class VirtualHand
     private float _waitUntil = float.NegativeInfinity;
 
     /// <summary>Steps are still queued (or a wait runs): a new decision would interrupt them.</summary>
-    public bool busy => _queue.Count > 0;
+    public bool busy => _queue.Count > 0 || _padWork is not null;
 
     public Vector2 pointer => _pointer;
 
@@ -80,6 +80,8 @@ public sealed class VirtualHand
         _turn = Vector2.Zero;
         _pointerDown = false;
         _waitUntil = float.NegativeInfinity;
+        _padWork = null;
+        _padPress = PadButton.None;
     }
 
     /// <summary>
@@ -149,6 +151,10 @@ public sealed class VirtualHand
             g = _queue.Peek();
         }
         _queue.Dequeue();
+        if (asPad && PadGesture(g))
+        {
+            return;
+        }
         switch (g.kind)
         {
             case GestureKind.MovePointer:

@@ -38,7 +38,7 @@ public sealed class DesktopControls : Component
     }
 
     /// <summary>Degrees a second the view turns with the right stick held fully over, at sensitivity 0.5 and a 65° view.</summary>
-    public float padTurnSpeed = 200f;
+    public float padTurnSpeed = 300f;
 
     /// <summary>The movement vector from the pad's left stick, through the dead zone and the curve.</summary>
     public Vector2 padMove

@@ -43,8 +43,51 @@ public sealed class GameOptions
         ("pause", PadButton.Start),
     ];
 
+    /// <summary>The buttons a pad action may take, as stored ("padA" is A); the d-pad and the sticks are the screens' and play's own.</summary>
+    public static readonly (string name, PadButton button)[] PadChoices =
+    [
+        ("padA", PadButton.A), ("padB", PadButton.B), ("padX", PadButton.X), ("padY", PadButton.Y),
+        ("padLB", PadButton.LeftBumper), ("padRB", PadButton.RightBumper), ("padLT", PadButton.LeftTrigger), ("padRT", PadButton.RightTrigger),
+        ("padBack", PadButton.Back), ("padStart", PadButton.Start),
+    ];
+
+    /// <summary>The option that holds an action's pad button: "act" is <see cref="padAct"/>.</summary>
+    public static string PadOption(string action) => "pad" + char.ToUpperInvariant(action[0]) + action[1..];
+
     /// <summary>The pad button of an action in play (the defaults: A acts, B crouches, X held unlocks, Start pauses).</summary>
-    public PadButton PadFor(string action) => PadDefaults.FirstOrDefault(a => a.action == action).button;
+    public PadButton PadFor(string action)
+    {
+        var stored = action switch
+        {
+            "act" => padAct,
+            "crouch" => padCrouch,
+            "unlock" => padUnlock,
+            "pause" => padPause,
+            _ => string.Empty,
+        };
+        var found = PadChoices.FirstOrDefault(c => c.name == stored).button;
+        return found != PadButton.None ? found : PadDefaults.FirstOrDefault(a => a.action == action).button;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="action"/> the pad button <paramref name="choice"/> unless another pad action has it; then
+    /// nothing changes and <paramref name="holder"/> names that action.
+    /// </summary>
+    public bool TryBindPad(string action, string choice, out string? holder)
+    {
+        holder = null;
+        var button = PadChoices.FirstOrDefault(c => c.name == choice).button;
+        foreach (var (other, _) in PadDefaults)
+        {
+            if (other != action && PadFor(other) == button)
+            {
+                holder = other;
+                return false;
+            }
+        }
+        Declaration(PadOption(action)).Set(this, choice);
+        return true;
+    }
 
     /// <summary>Keys that belong to the game itself and are never bound to an action.</summary>
     public static readonly Key[] ReservedKeys = [Key.Escape, Key.F1, Key.F10, Key.F11, Key.F12, Key.Enter];
@@ -127,6 +170,19 @@ public sealed class GameOptions
     /// <summary>Action name to physical key (US positions); the actions are <see cref="ActionDefaults"/>.</summary>
     [Option("keys", OptionRowKind.Binding)]
     public Dictionary<string, Key> bindings { get; set; } = DefaultBindings();
+
+    // The pad's buttons of the four actions a button does, beside the keys; one button is never two actions'.
+    [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
+    public string padAct { get; set; } = "padA";
+
+    [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
+    public string padCrouch { get; set; } = "padB";
+
+    [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
+    public string padUnlock { get; set; } = "padX";
+
+    [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
+    public string padPause { get; set; } = "padStart";
 
     /// <summary>Every option and stored flag, in the order of their rows.</summary>
     public static IReadOnlyList<OptionDeclaration> Declarations => DeclarationList.All;
@@ -221,6 +277,17 @@ public sealed class GameOptions
                 continue;
             }
             d.Set(this, d.Normalize(d.Get(this)));
+        }
+        // A pad button stored for two actions stays with the first; the other goes back to its default.
+        var taken = new HashSet<PadButton>();
+        foreach (var (action, button) in PadDefaults)
+        {
+            if (!taken.Add(PadFor(action)))
+            {
+                var fallback = PadChoices.First(c => c.button == button).name;
+                Declaration(PadOption(action)).Set(this, fallback);
+                taken.Add(button);
+            }
         }
         return this;
     }

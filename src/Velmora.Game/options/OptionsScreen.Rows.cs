@@ -73,6 +73,20 @@ public sealed partial class OptionsScreen
                     ChangeDisplayMode(next);
                     return;
                 }
+                if (PadAction(d.key) is { } padAction)
+                {
+                    // A pad button another action has is refused, as a taken key is: the row says so and goes on
+                    // to the next free button.
+                    string? refused = null;
+                    for (var tries = 0; tries < choices.Length && !o.TryBindPad(padAction, next, out var holder); tries++)
+                    {
+                        refused ??= string.Format(Inv, T("opt.padConflict"), T("opt." + next), T("opt.action." + holder));
+                        next = Cycle(choices, next, dir);
+                    }
+                    Say(refused ?? string.Empty, error: refused is not null);
+                    Changed();
+                    return;
+                }
                 d.Set(o, next);
                 Changed();
             }, activate));
@@ -123,6 +137,10 @@ public sealed partial class OptionsScreen
         _rows.Add(new OptionRow("controlsKey", OptionRowKind.Info, () => T("opt.controls"), () => "F1"));
         _rows.Add(new OptionRow("back", OptionRowKind.Button, () => T("ui.back"), activate: Back));
     }
+
+    /// <summary>The action whose pad button an option holds, or null.</summary>
+    private static string? PadAction(string optionKey) =>
+        GameOptions.PadDefaults.Select(static a => a.action).FirstOrDefault(a => GameOptions.PadOption(a) == optionKey);
 
     private void Header(string section) => _rows.Add(new OptionRow("section." + section, OptionRowKind.Header, () => T("opt.section." + section)));
 

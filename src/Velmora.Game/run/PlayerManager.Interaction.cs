@@ -166,8 +166,7 @@ public sealed partial class PlayerManager
                 return;
             }
             raktas?.Play();
-            lockpickCount++;
-            ShowLockpickCount();
+            inventory.AddLockpick();
             pick.GetComponent<MeshRenderer>()!.enabled = false;
             pick.tag = "Untagged";
             pick.transform.GetChild(0).sceneObject.GetComponent<ParticleSystem>()!.Stop();

@@ -1,255 +1,73 @@
-using Velmora.Data;
-using Velmora.Platform.UI;
-
 namespace Velmora;
 
-// The first-launch quality test: trials of frame-rate samples at a few levels, then the best level that keeps up.
+// The first-launch quality test's fields and operations, as the design names them; the test itself is QualityTest.
 public sealed partial class PlayerManager
 {
-    public int optimalFps = 30;
-    public int fpsCounts = 25;
-    public float m_refreshTime = 0.1f;
-    public int m_frameCounter;
-    public float m_timeCounter;
-    public int[] fpsArray = Array.Empty<int>();
-    public int fpsCountsActual;
-    public bool calculationActive;
-    public bool qsChecked;
+    private QualityTest? _qualityTest;
 
-    // Each level's trial result and whether it is done (tried, or passed over), by level number; level 0 is never
-    // tried, so its result stays 0 and fails.
-    private readonly int[] levelFps = new int[QualityLevels.All.Count];
-    private readonly bool[] levelChecked = new bool[QualityLevels.All.Count];
+    private QualityTest qualityTest => _qualityTest ??= new QualityTest(this);
 
-    // The level whose trial is running, so its result lands in the right place.
-    private int trialLevel = -1;
+    public int optimalFps { get => qualityTest.optimalFps; set => qualityTest.optimalFps = value; }
 
-    // The test starts here, climbs while levels keep up and, when this one does not, descends to the lowest tried.
-    private const int FirstTrialLevel = 3;
-    private const int LowestTrialLevel = 1;
+    public int fpsCounts { get => qualityTest.fpsCounts; set => qualityTest.fpsCounts = value; }
 
-    public int fastFps { get => levelFps[1]; set => levelFps[1] = value; }
+    public float m_refreshTime { get => qualityTest.m_refreshTime; set => qualityTest.m_refreshTime = value; }
 
-    public int simpleFps { get => levelFps[2]; set => levelFps[2] = value; }
+    public int m_frameCounter { get => qualityTest.m_frameCounter; set => qualityTest.m_frameCounter = value; }
 
-    public int goodFps { get => levelFps[3]; set => levelFps[3] = value; }
+    public float m_timeCounter { get => qualityTest.m_timeCounter; set => qualityTest.m_timeCounter = value; }
 
-    public int beautifulFps { get => levelFps[4]; set => levelFps[4] = value; }
+    public int[] fpsArray { get => qualityTest.fpsArray; set => qualityTest.fpsArray = value; }
 
-    public int fantasticFps { get => levelFps[5]; set => levelFps[5] = value; }
+    public int fpsCountsActual { get => qualityTest.fpsCountsActual; set => qualityTest.fpsCountsActual = value; }
 
-    public bool qsFastChecked { get => levelChecked[1]; set => levelChecked[1] = value; }
+    public bool calculationActive { get => qualityTest.calculationActive; set => qualityTest.calculationActive = value; }
 
-    public bool qsSimpleChecked { get => levelChecked[2]; set => levelChecked[2] = value; }
+    public bool qsChecked { get => qualityTest.qsChecked; set => qualityTest.qsChecked = value; }
 
-    public bool qsGoodChecked { get => levelChecked[3]; set => levelChecked[3] = value; }
+    public int fastFps { get => qualityTest.fastFps; set => qualityTest.fastFps = value; }
 
-    public bool qsBeautifulChecked { get => levelChecked[4]; set => levelChecked[4] = value; }
+    public int simpleFps { get => qualityTest.simpleFps; set => qualityTest.simpleFps = value; }
 
-    public bool qsFantasticChecked { get => levelChecked[5]; set => levelChecked[5] = value; }
+    public int goodFps { get => qualityTest.goodFps; set => qualityTest.goodFps = value; }
 
-    // The trials run one after another: Good, then up (Beautiful, Fantastic) or down (Simple, Fast).
-    private const int MostTrials = 3;
-    private int trialsRun;
-    private Image? loadingBar;
-    private Image? loadingBarTrack;
+    public int beautifulFps { get => qualityTest.beautifulFps; set => qualityTest.beautifulFps = value; }
 
-    private void PrepareQualityTest()
-    {
-        fpsArray = new int[fpsCounts];
-        Array.Clear(levelChecked);
-        loadingBar = scene.Find("LoadingBar")?.GetComponent<Image>();
-        loadingBarTrack = scene.Find("LoadingBarTrack")?.GetComponent<Image>();
-        if (loadingBar is not null)
-        {
-            loadingBar.fillAmount = 0f;
-        }
-        var overlay = scene.Find("LoadingUzsklanda");
-        if (overlay is not null)
-        {
-            SetOverlay(overlay, true);
-        }
-        if (Prefs.Get(PreferenceKeys.QualityTested) == 1 && !qsChecked)
-        {
-            if (overlay is not null)
-            {
-                SetOverlay(overlay, false);
-            }
-            qsChecked = true;
-        }
-    }
+    public int fantasticFps { get => qualityTest.fantasticFps; set => qualityTest.fantasticFps = value; }
 
-    private void SetOverlay(Platform.Core.SceneObject overlay, bool on)
-    {
-        overlay.GetComponent<Image>()!.enabled = on;
-        scene.Find("LoadingText")!.GetComponent<Text>()!.enabled = on;
-        if (loadingBar is not null && loadingBarTrack is not null)
-        {
-            loadingBar.enabled = on;
-            loadingBarTrack.enabled = on;
-        }
-    }
+    public bool qsFastChecked { get => qualityTest.qsFastChecked; set => qualityTest.qsFastChecked = value; }
+
+    public bool qsSimpleChecked { get => qualityTest.qsSimpleChecked; set => qualityTest.qsSimpleChecked = value; }
+
+    public bool qsGoodChecked { get => qualityTest.qsGoodChecked; set => qualityTest.qsGoodChecked = value; }
+
+    public bool qsBeautifulChecked { get => qualityTest.qsBeautifulChecked; set => qualityTest.qsBeautifulChecked = value; }
+
+    public bool qsFantasticChecked { get => qualityTest.qsFantasticChecked; set => qualityTest.qsFantasticChecked = value; }
 
     /// <summary>How far the test has come, 0 to 1: a third for each trial, filling as its samples come in.</summary>
-    public float testProgress => Math.Clamp((trialsRun + (calculationActive ? fpsCountsActual / (float)Math.Max(fpsCounts, 1) : 0f)) / MostTrials, 0f, 1f);
+    public float testProgress => qualityTest.testProgress;
 
-    internal void QualityTestStep()
-    {
-        if (calculationActive && fpsCountsActual >= fpsCounts)
-        {
-            RecordTrial(CalculateFps());
-            calculationActive = false;
-            fpsCountsActual = 0;
-        }
-        if (calculationActive)
-        {
-            return;
-        }
-        var next = NextLevelToTry();
-        if (next < 0)
-        {
-            SetQuality();
-            return;
-        }
-        StartTrial(next);
-    }
+    private void PrepareQualityTest() => qualityTest.Prepare();
 
-    private void RecordTrial(int result)
-    {
-        if (trialLevel >= 0)
-        {
-            levelFps[trialLevel] = result;
-            levelChecked[trialLevel] = true;
-            trialsRun++;
-        }
-        trialLevel = -1;
-    }
+    internal void QualityTestStep() => qualityTest.Step();
 
-    private bool KeepsUp(int level) => levelFps[level] >= optimalFps;
+    internal void SampleFrameRate() => qualityTest.SampleFrameRate();
 
-    // -1 when the test is over.
-    private int NextLevelToTry()
-    {
-        if (!levelChecked[FirstTrialLevel])
-        {
-            return FirstTrialLevel;
-        }
-        if (KeepsUp(FirstTrialLevel))
-        {
-            // A fast machine that keeps up at each richer level gets a chance at the next, up to Fantastic.
-            for (var level = FirstTrialLevel + 1; level < levelFps.Length; level++)
-            {
-                if (!levelChecked[level])
-                {
-                    return level;
-                }
-                if (!KeepsUp(level))
-                {
-                    return -1;
-                }
-            }
-            return -1;
-        }
-        levelChecked[FirstTrialLevel + 1] = true;
-        for (var level = FirstTrialLevel - 1; level >= LowestTrialLevel; level--)
-        {
-            if (!levelChecked[level])
-            {
-                return level;
-            }
-            if (KeepsUp(level))
-            {
-                return -1;
-            }
-        }
-        return -1;
-    }
+    public int CalculateFps() => qualityTest.CalculateFps();
 
-    private void StartTrial(int level)
-    {
-        SetQualityLevel(level);
-        trialLevel = level;
-        fpsCountsActual = 0;
-        calculationActive = true;
-    }
-
-    internal void SampleFrameRate()
-    {
-        if (m_timeCounter < m_refreshTime)
-        {
-            m_timeCounter += Time.unscaledDeltaTime;
-            m_frameCounter++;
-            return;
-        }
-        var rate = m_frameCounter / m_timeCounter;
-        if (rate > 1f)
-        {
-            if (fpsCountsActual < fpsCounts)
-            {
-                fpsArray[fpsCountsActual] = (int)rate;
-                fpsCountsActual++;
-                m_frameCounter = 0;
-                m_timeCounter = 0f;
-                if (loadingBar is not null)
-                {
-                    loadingBar.fillAmount = testProgress;
-                }
-            }
-            return;
-        }
-        // A stalled device yields no sample, and the counters must keep running: left as they are, the same slow
-        // interval would be judged again every frame and the test would never end.
-        m_timeCounter += Time.unscaledDeltaTime;
-        m_frameCounter++;
-    }
-
-    public int CalculateFps()
-    {
-        var sum = 0;
-        for (var i = 0; i < fpsCounts; i++)
-        {
-            sum += fpsArray[i];
-        }
-        return sum / fpsCounts;
-    }
-
-    public void SetQuality()
-    {
-        calculationActive = false;
-        fpsCountsActual = 0;
-        qsChecked = true;
-        SetQsAfterCalculation();
-        Prefs.Set(PreferenceKeys.QualityTested, 1);
-        Prefs.Save();
-        engine.audio.masterVolume = 1f;
-        engine.LoadScene(0);
-    }
+    public void SetQuality() => qualityTest.SetQuality();
 
     /// <summary>Stores the richest level that kept up, 0 when none did.</summary>
-    public void SetQsAfterCalculation()
-    {
-        var chosen = 0;
-        for (var level = levelFps.Length - 1; level > 0; level--)
-        {
-            if (KeepsUp(level))
-            {
-                chosen = level;
-                break;
-            }
-        }
-        Prefs.Set(PreferenceKeys.QualityLevel, chosen);
-        Prefs.Set(PreferenceKeys.QualityLevelMax, chosen);
-    }
+    public void SetQsAfterCalculation() => qualityTest.SetQsAfterCalculation();
 
-    public void SetQsFast() => SetQualityLevel(1);
+    public void SetQsFast() => qualityTest.SetQualityLevel(1);
 
-    public void SetQsSimple() => SetQualityLevel(2);
+    public void SetQsSimple() => qualityTest.SetQualityLevel(2);
 
-    public void SetQsGood() => SetQualityLevel(3);
+    public void SetQsGood() => qualityTest.SetQualityLevel(3);
 
-    public void SetQsBeautiful() => SetQualityLevel(4);
+    public void SetQsBeautiful() => qualityTest.SetQualityLevel(4);
 
-    public void SetQsFantastic() => SetQualityLevel(5);
-
-    private void SetQualityLevel(int index) => QualityLevels.Apply(scene, index);
+    public void SetQsFantastic() => qualityTest.SetQualityLevel(5);
 }

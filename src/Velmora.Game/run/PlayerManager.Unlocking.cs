@@ -30,7 +30,6 @@ public sealed partial class PlayerManager
             return;
         }
         doorRef.OpenCloseDoor();
-        lockpickCount--;
-        ShowLockpickCount();
+        inventory.UseLockpick();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Data;
 using Velmora.Platform.Animation;
@@ -13,7 +12,10 @@ namespace Velmora;
 
 /// <summary>
 /// The player's side of a run: inventory restored at start and stored on leaving, the per-frame loop (quality
-/// test, look-at ray, E key, unlock progress, crying sound), posture, the safe code and the door sounds.
+/// test, look-at ray, E key, unlock progress, crying sound), posture, the safe code and the door sounds. The
+/// inventory (<see cref="PlayerInventory"/>), the sounds (<see cref="PlayerSounds"/>) and the first-launch quality
+/// test (<see cref="QualityTest"/>) are types of their own; their design fields and operations stay here and hand
+/// to them.
 /// </summary>
 public sealed partial class PlayerManager : Component
 {
@@ -23,32 +25,57 @@ public sealed partial class PlayerManager : Component
     public Vector3 startPos;
     public bool standing = true;
 
-    public bool hasGreenKey;
-    public bool hasBlueKey;
-    public bool hasRedKey;
-    public int lockpickCount;
-    public Text? lockpickCountText;
-    public Image? greenKeyIcon;
-    public Image? redKeyIcon;
-    public Image? blueKeyIcon;
-    public Sprite? greenKeySprite;
-    public Sprite? redKeySprite;
-    public Sprite? blueKeySprite;
-
     public int trennelsCompleted;
-    public float timeAudioVerksmas;
-    public float initTimeAudioVerksmas;
 
-    public AudioSource? duruAtidarymas;
-    public AudioSource? duruUzdarymas;
-    public AudioSource? stalcius;
-    public AudioSource? spintosAtidarymas;
-    public AudioSource? spintosUzdarymas;
-    public AudioSource? raktas;
-    public AudioSource? verksmas;
-    public AudioSource? chasing;
-    public AudioSource? nearby;
-    public AudioSource? end;
+    // The inventory and the player's sounds are types of their own; the design's fields stay here and hand to them.
+    private readonly PlayerInventory inventory = new();
+    private readonly PlayerSounds sounds = new();
+
+    public bool hasGreenKey { get => inventory.hasGreenKey; set => inventory.hasGreenKey = value; }
+
+    public bool hasBlueKey { get => inventory.hasBlueKey; set => inventory.hasBlueKey = value; }
+
+    public bool hasRedKey { get => inventory.hasRedKey; set => inventory.hasRedKey = value; }
+
+    public int lockpickCount { get => inventory.lockpickCount; set => inventory.lockpickCount = value; }
+
+    public Text? lockpickCountText { get => inventory.lockpickCountText; set => inventory.lockpickCountText = value; }
+
+    public Image? greenKeyIcon { get => inventory.greenKeyIcon; set => inventory.greenKeyIcon = value; }
+
+    public Image? redKeyIcon { get => inventory.redKeyIcon; set => inventory.redKeyIcon = value; }
+
+    public Image? blueKeyIcon { get => inventory.blueKeyIcon; set => inventory.blueKeyIcon = value; }
+
+    public Sprite? greenKeySprite { get => inventory.greenKeySprite; set => inventory.greenKeySprite = value; }
+
+    public Sprite? redKeySprite { get => inventory.redKeySprite; set => inventory.redKeySprite = value; }
+
+    public Sprite? blueKeySprite { get => inventory.blueKeySprite; set => inventory.blueKeySprite = value; }
+
+    public float timeAudioVerksmas { get => sounds.timeAudioVerksmas; set => sounds.timeAudioVerksmas = value; }
+
+    public float initTimeAudioVerksmas { get => sounds.initTimeAudioVerksmas; set => sounds.initTimeAudioVerksmas = value; }
+
+    public AudioSource? duruAtidarymas { get => sounds.duruAtidarymas; set => sounds.duruAtidarymas = value; }
+
+    public AudioSource? duruUzdarymas { get => sounds.duruUzdarymas; set => sounds.duruUzdarymas = value; }
+
+    public AudioSource? stalcius { get => sounds.stalcius; set => sounds.stalcius = value; }
+
+    public AudioSource? spintosAtidarymas { get => sounds.spintosAtidarymas; set => sounds.spintosAtidarymas = value; }
+
+    public AudioSource? spintosUzdarymas { get => sounds.spintosUzdarymas; set => sounds.spintosUzdarymas = value; }
+
+    public AudioSource? raktas { get => sounds.raktas; set => sounds.raktas = value; }
+
+    public AudioSource? verksmas { get => sounds.verksmas; set => sounds.verksmas = value; }
+
+    public AudioSource? chasing { get => sounds.chasing; set => sounds.chasing = value; }
+
+    public AudioSource? nearby { get => sounds.nearby; set => sounds.nearby = value; }
+
+    public AudioSource? end { get => sounds.end; set => sounds.end = value; }
 
     protected override void Start()
     {
@@ -57,30 +84,13 @@ public sealed partial class PlayerManager : Component
         FindReferences();
         PrepareGame();
 
-        lockpickCount = Prefs.Get(PreferenceKeys.Lockpicks);
-        ShowLockpickCount();
-        if (Prefs.Get(PreferenceKeys.HasBlueKey) == 1)
-        {
-            hasBlueKey = true;
-            blueKeyIcon!.sprite = blueKeySprite;
-        }
-        if (Prefs.Get(PreferenceKeys.HasRedKey) == 1)
-        {
-            hasRedKey = true;
-            redKeyIcon!.sprite = redKeySprite;
-        }
-        if (Prefs.Get(PreferenceKeys.HasGreenKey) == 1)
-        {
-            hasGreenKey = true;
-            greenKeyIcon!.sprite = greenKeySprite;
-        }
+        inventory.Restore(Prefs);
 
         PrepareQualityTest();
         // Only once the inventory is read: a quit before then has nothing of a run to keep.
         engine.quitting += KeepRun;
 
-        timeAudioVerksmas = Random.Range(60f, 240f);
-        initTimeAudioVerksmas = Time.time;
+        sounds.WaitForCrying(Time.time, Random);
     }
 
     private void FindReferences()
@@ -93,9 +103,7 @@ public sealed partial class PlayerManager : Component
 
     public void PrepareGame()
     {
-        hasGreenKey = false;
-        hasBlueKey = false;
-        hasRedKey = false;
+        inventory.DropKeys();
         seeLockpick = false;
         EnableMovementOfController();
         if (!standing)
@@ -129,38 +137,10 @@ public sealed partial class PlayerManager : Component
         {
             UnlockStep();
         }
-        if (Time.time - initTimeAudioVerksmas > timeAudioVerksmas && verksmas is { isPlaying: false })
-        {
-            // Heard from somewhere ahead in the house; the wait just ended picks where.
-            verksmas.Play(Audio.SoundPlaces.Crying(transform.position, (int)(timeAudioVerksmas * 1000f)));
-            initTimeAudioVerksmas = Time.time;
-            timeAudioVerksmas = Random.Range(60f, 240f);
-        }
+        sounds.CryingStep(Time.time, transform.position, Random);
     }
 
-    private void ShowLockpickCount() => lockpickCountText!.text = lockpickCount.ToString(CultureInfo.InvariantCulture);
-
-    public void SaveResources()
-    {
-        Prefs.Set(PreferenceKeys.Lockpicks, lockpickCount);
-        // Keys are only ever written as owned: once saved, a key stays owned in later runs.
-        if (hasBlueKey)
-        {
-            Prefs.Set(PreferenceKeys.HasBlueKey, 1);
-        }
-        if (hasRedKey)
-        {
-            Prefs.Set(PreferenceKeys.HasRedKey, 1);
-        }
-        if (hasGreenKey)
-        {
-            Prefs.Set(PreferenceKeys.HasGreenKey, 1);
-        }
-        if (Prefs.Get(PreferenceKeys.MaxTrennels, 1) < trennelsCompleted)
-        {
-            Prefs.Set(PreferenceKeys.MaxTrennels, trennelsCompleted);
-        }
-    }
+    public void SaveResources() => inventory.Store(Prefs, trennelsCompleted);
 
     /// <summary>
     /// Keeps the run when it ends or the game closes: what <see cref="SaveResources"/> stores for Restart and Quit to
@@ -182,14 +162,9 @@ public sealed partial class PlayerManager : Component
 
     public bool IsPlayerEnemySameFloor() => false;
 
-    public bool HasLockpick() => lockpickCount > 0;
+    public bool HasLockpick() => inventory.hasLockpick;
 
-    public void EndAudio()
-    {
-        chasing?.Stop();
-        nearby?.Stop();
-        end?.Play();
-    }
+    public void EndAudio() => sounds.EndAudio();
 
     public void ResetPosition() => transform.position = startPos;
 

@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly int[] _carry = new int[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _consumed = new bool[KeyCount];
+    private readonly bool[] _physical = new bool[KeyCount];
+    private readonly bool[] _fromPad = new bool[KeyCount];
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _rawTouches = new();
     private readonly StringBuilder _typed = new();
@@ -181,6 +183,7 @@ public sealed class InputState
     public void SetKey(Key k, bool down)
     {
         _down[(int)k] = down;
+        _physical[(int)k] = down;
         if (down && !_prev[(int)k])
         {
             lastInputWasKeyboard = true;
@@ -279,6 +282,16 @@ public sealed class InputState
     /// <summary>The pad's buttons hold their keys; on the screens a pushed left stick is an arrow, repeating while held.</summary>
     private void ApplyPad()
     {
+        // A key the pad held last frame is up again unless the keyboard holds it: a backend that writes only the
+        // keys it knows (the built-in player's) would leave it down for good.
+        for (var i = 1; i < KeyCount; i++)
+        {
+            if (_fromPad[i])
+            {
+                _fromPad[i] = false;
+                _down[i] = _physical[i];
+            }
+        }
         if (!_pad.connected)
         {
             _stickKey = Key.None;
@@ -300,6 +313,7 @@ public sealed class InputState
             if (_pad.Held(button) && key != Key.None)
             {
                 _down[(int)key] = true;
+                _fromPad[(int)key] = true;
             }
         }
         var stick = padDrivesUi ? StickArrow(_pad.leftStick) : Key.None;

@@ -183,6 +183,40 @@ public sealed class GamepadTests
         Assert.True(f.Ui<Image>("DialogQuitToMenu").enabled);
     }
 
+    [Theory]
+    // action, button asked for, bound afterwards, the action that holds it ("" when free)
+    [InlineData("act", "padY", "padY", "")]
+    [InlineData("act", "padB", "padA", "crouch")]
+    [InlineData("pause", "padX", "padStart", "unlock")]
+    [InlineData("unlock", "padRT", "padRT", "")]
+    public void A_pad_button_another_action_has_is_refused_as_a_taken_key_is(string action, string asked, string bound, string holder)
+    {
+        var o = new GameOptions();
+        var ok = o.TryBindPad(action, asked, out var who);
+        Assert.Equal(holder.Length == 0, ok);
+        Assert.Equal(holder.Length == 0 ? null : holder, who);
+        Assert.Equal(GameOptions.PadChoices.First(c => c.name == bound).button, o.PadFor(action));
+    }
+
+    [Fact]
+    public void A_stored_button_twice_stays_with_the_first_action()
+    {
+        var o = new GameOptions { padAct = "padY", padCrouch = "padY", padUnlock = "nonsense" }.Normalized();
+        Assert.Equal((PadButton.Y, PadButton.B, PadButton.X), (o.PadFor("act"), o.PadFor("crouch"), o.PadFor("unlock")));
+    }
+
+    [Fact]
+    public void A_rebound_pad_button_acts_in_play()
+    {
+        var f = Run();
+        GameOptions.Of(f.engine).TryBindPad("crouch", "padRB", out _);
+        f.Frame();
+        Press(f, PadButton.B);
+        Assert.True(f.player.standing);
+        Press(f, PadButton.RightBumper);
+        Assert.False(f.player.standing);
+    }
+
     [Fact]
     public void The_age_gate_by_pad_alone_steps_the_year_and_confirms_it()
     {

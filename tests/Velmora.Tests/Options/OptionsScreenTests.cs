@@ -144,6 +144,21 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_pad_buttons_are_rebound_beside_the_keys_and_a_taken_one_is_refused()
+    {
+        var (f, screen) = OpenMenuOptions();
+        var options = GameOptions.Of(f.engine);
+        SelectRow(f, screen, "padAct");
+        f.Tap(Key.Right);
+
+        // B and X belong to crouch and unlock: refused, and the row goes on to Y.
+        Assert.Equal(PadButton.Y, options.PadFor("act"));
+        Assert.Equal("Y", ShownValue(screen, "padAct"));
+        Assert.Equal("B is already bound to Crouch. The next free button is taken instead.", f.TextOf("OptionsMessage"));
+        Assert.Equal((PadButton.B, PadButton.X), (options.PadFor("crouch"), options.PadFor("unlock")));
+    }
+
+    [Fact]
     public void A_conflicting_binding_is_refused_with_a_message_and_nothing_changes()
     {
         var (f, screen) = OpenMenuOptions();
