@@ -53,7 +53,8 @@ public sealed partial class KeepRunTests
 
     private static int Exit(Process p)
     {
-        Assert.True(p.WaitForExit(60_000), "the game did not end");
+        // A whole played run takes about a minute in a Debug build on a quiet machine: the bound only catches a hang.
+        Assert.True(p.WaitForExit(240_000), "the game did not end");
         return p.ExitCode;
     }
 
