@@ -18,6 +18,11 @@ public sealed class CommandLineTests
     [InlineData("no runs", "--autoplay --runs 0")]
     [InlineData("difficulty out of range", "--autoplay --difficulty 4")]
     [InlineData("policy without --autoplay", "--headless --policy rush")]
+    [InlineData("unknown lane", "--headless --autoplay --policy rush --lane middle")]
+    [InlineData("lane for another policy", "--headless --autoplay --policy careful --lane left")]
+    [InlineData("zero frame time", "--headless --frame-time 0")]
+    [InlineData("frame time in a window", "--frame-time 0.05")]
+    [InlineData("frame time too long", "--headless --frame-time 1")]
     [InlineData("audio out without --headless", "--audio-out /tmp/x.wav")]
     [InlineData("extras without --bench", "--extras /tmp/extras")]
     public void AWrongOptionIsOneLineAndExitCodeTwo(string _, string args)
@@ -62,6 +67,15 @@ public sealed class CommandLineTests
         Assert.Equal(200, o.runs);
         Assert.Equal(3, o.difficulty);
         Assert.Equal(1000, o.seed);
+    }
+
+    [Fact]
+    public void TheRushLaneAndTheFrameTimeAreRead()
+    {
+        var o = Hosting.CommandLine.Parse("--headless --autoplay --policy rush --lane right --frame-time 0.05".Split(' '), TextWriter.Null).options!;
+        Assert.Equal("right", o.lane);
+        Assert.Equal(0.05f, o.frameTime);
+        Assert.Null(Hosting.CommandLine.Parse("--headless --autoplay --policy human".Split(' '), TextWriter.Null).options!.lane);
     }
 
     [Theory]

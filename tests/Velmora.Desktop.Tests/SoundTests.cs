@@ -36,7 +36,8 @@ public sealed class SoundTests
         var voice = backend.Play(clip, new VoiceMix(0.2f, 0.3f, VoiceMix.Open), loop: false);
         var overlap = backend.Play(clip, new VoiceMix(0.2f, -0.3f, VoiceMix.Open), loop: false);
         Assert.NotEqual(voice, overlap);
-        Assert.Equal(2, backend.liveVoices);
+        Assert.True(voice > 0 && overlap > 0, "a voice was refused");
+        // No count of live voices here: ALSA's null device pulls blocks as fast as it can, so both may be done already.
 
         // The device pulls the mix in real time; wait for the end of a twentieth of a second, with a generous limit.
         var clock = Stopwatch.StartNew();

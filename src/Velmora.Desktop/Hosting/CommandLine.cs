@@ -11,7 +11,7 @@ public static class CommandLine
 
     public static Result Parse(string[] args, TextWriter output)
     {
-        var headless = new Option<bool>("--headless") { Description = "No window and no sound; fixed frame time of 1/60 s, as fast as it can." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound; a fixed frame time (1/60 s unless --frame-time), as fast as it can." };
         var frames = WholeNumber("--frames", "N", "Stop after N frames (with --bench: frames measured at each level).");
         var seconds = Number("--seconds", "S", "Stop after S seconds of game time.");
         var seed = WholeNumber("--seed", "N", "Seed of the game's random generator.");
@@ -19,7 +19,9 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of frame --at, then exit.", HelpName = "PATH" };
         var at = WholeNumber("--at", "N", "Frame of the screenshot (default 1).");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays through the menu and a run." };
-        var policy = new Option<string?>("--policy") { Description = "With --autoplay: how the built-in player plays (rush, careful, idle; default careful).", HelpName = "rush|careful|idle" };
+        var policy = new Option<string?>("--policy") { Description = "With --autoplay: how the built-in player plays (rush, careful, human, idle; default careful).", HelpName = "rush|careful|human|idle" };
+        var lane = new Option<string?>("--lane") { Description = "With --policy rush: walk the left side, the middle or the right side of each line, straight through the doorways.", HelpName = "left|centre|right" };
+        var frameTime = Number("--frame-time", "S", "With --headless: the fixed frame time in seconds (default 1/60).");
         var runs = WholeNumber("--runs", "N", "With --autoplay: runs to play before quitting (default 1); run i uses seed S + i.");
         var difficulty = WholeNumber("--difficulty", "0..3", "With --autoplay: the level chosen in the menu's difficulty dialog before Play.");
         var device = new Option<string?>("--device") { Description = "With --autoplay: play by keyboard and mouse or by game pad alone (default keyboard).", HelpName = "keyboard|gamepad" };
@@ -31,7 +33,7 @@ public static class CommandLine
         var audioOut = new Option<string?>("--audio-out") { Description = "With --headless: write the game's mix to a WAV file (48 kHz stereo, 16-bit).", HelpName = "FILE.wav" };
         var root = new RootCommand("Velmora, a first-person horror game.")
         {
-            headless, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, runs, difficulty, device, bench, scene, json, quality, extras, audioOut,
+            headless, frameTime, frames, seconds, seed, prefs, screenshot, at, autoplay, policy, lane, runs, difficulty, device, bench, scene, json, quality, extras, audioOut,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -54,6 +56,8 @@ public static class CommandLine
             screenshotFrame = parsed.GetValue(at) ?? 1,
             autoplay = parsed.GetValue(autoplay),
             policy = parsed.GetValue(policy) ?? "careful",
+            lane = parsed.GetValue(lane),
+            frameTime = parsed.GetValue(frameTime),
             runs = parsed.GetValue(runs) ?? 1,
             difficulty = parsed.GetValue(difficulty),
             device = parsed.GetValue(device) ?? "keyboard",
@@ -64,8 +68,8 @@ public static class CommandLine
             extrasPath = parsed.GetValue(extras) is { Length: > 0 } dir ? Path.GetFullPath(dir) : null,
             audioOutPath = parsed.GetValue(audioOut) is { Length: > 0 } wav ? Path.GetFullPath(wav) : null,
         };
-        var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(runs) is not null || parsed.GetValue(difficulty) is not null
-            || parsed.GetValue(device) is not null;
+        var autoplayOnly = parsed.GetValue(policy) is not null || parsed.GetValue(lane) is not null || parsed.GetValue(runs) is not null
+            || parsed.GetValue(difficulty) is not null || parsed.GetValue(device) is not null;
         var problem = Check(options, parsed.GetValue(at) is not null) ?? CheckAutoplay(options, autoplayOnly);
         if (problem is null)
         {
@@ -131,11 +135,19 @@ public static class CommandLine
     {
         if (given && !o.autoplay)
         {
-            return "--policy, --runs, --difficulty and --device need --autoplay.";
+            return "--policy, --lane, --runs, --difficulty and --device need --autoplay.";
         }
-        if (o.policy is not ("rush" or "careful" or "idle"))
+        if (o.policy is not ("rush" or "careful" or "human" or "idle"))
         {
-            return $"--policy: '{o.policy}' is not one of rush, careful, idle.";
+            return $"--policy: '{o.policy}' is not one of rush, careful, human, idle.";
+        }
+        if (o.lane is not (null or "left" or "centre" or "right"))
+        {
+            return $"--lane: '{o.lane}' is not one of left, centre, right.";
+        }
+        if (o.lane is not null && o.policy != "rush")
+        {
+            return "--lane goes with --policy rush.";
         }
         if (o.device is not ("keyboard" or "gamepad"))
         {
@@ -177,6 +189,14 @@ public static class CommandLine
         if (o.bench && o.headless)
         {
             return "--bench measures drawing and needs a window; leave out --headless.";
+        }
+        if (o.frameTime is { } ft && (!float.IsFinite(ft) || ft <= 0f || ft > 0.25f))
+        {
+            return "--frame-time must be a number of seconds above 0 and at most 0.25.";
+        }
+        if (o.frameTime is not null && !o.headless)
+        {
+            return "--frame-time goes with --headless; a window takes the time its frames take.";
         }
         if (o.audioOutPath is not null && !o.headless)
         {

@@ -116,11 +116,12 @@ public static class GameHost
             return 2;
         }
         using var stop = new StopSignals();
-        var limit = FrameLimit(o);
+        var step = o.frameTime ?? FixedFrame;
+        var limit = FrameLimit(o, step);
         var crashed = false;
         for (var frame = 0; (limit is null || frame < limit) && !engine.quitRequested && !stop.requested && !crashed; frame++)
         {
-            crashed = !Step(engine, FixedFrame);
+            crashed = !Step(engine, step);
         }
         engine.Shutdown();
         PrintAutoplaySummary(engine, stdout);
@@ -272,12 +273,12 @@ public static class GameHost
         return engine.quitRequested ? engine.exitCode : 0;
     }
 
-    private static int? FrameLimit(LaunchOptions o)
+    private static int? FrameLimit(LaunchOptions o, float step)
     {
         int? limit = o.frames;
         if (o.seconds is { } s)
         {
-            var bySeconds = (int)MathF.Ceiling(s / FixedFrame);
+            var bySeconds = (int)MathF.Ceiling(s / step);
             limit = limit is null ? bySeconds : Math.Min(limit.Value, bySeconds);
         }
         return limit;
@@ -295,6 +296,7 @@ public static class GameHost
                 seed = o.seed ?? 1,
                 runs = o.runs,
                 policy = Enum.Parse<AutoPlay.RunPolicy>(o.policy, ignoreCase: true),
+                lane = o.lane is null ? null : Enum.Parse<AutoPlay.RushLane>(o.lane, ignoreCase: true),
                 difficulty = o.difficulty,
                 device = o.device,
             });

@@ -22,8 +22,14 @@ public sealed record LaunchOptions
 
     public bool autoplay { get; init; }
 
-    /// <summary>How the built-in player plays: "rush", "careful" or "idle".</summary>
+    /// <summary>How the built-in player plays: "rush", "careful", "human" or "idle".</summary>
     public string policy { get; init; } = "careful";
+
+    /// <summary>The rush player's lane: "left", "centre" or "right"; null weaves toward each door as before.</summary>
+    public string? lane { get; init; }
+
+    /// <summary>The headless run's fixed frame time in seconds; null for 1/60.</summary>
+    public float? frameTime { get; init; }
 
     /// <summary>Runs the built-in player plays before quitting.</summary>
     public int runs { get; init; } = 1;

@@ -407,7 +407,11 @@ internal static class ShaderSources
         #endif
         #ifdef SHADE
             float r = length(uv - 0.5) * 1.2;
-            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - edge * 0.9 * smoothstep(0.12, 0.8, r));
+            // The heartbeat closes in as it deepens: a faint rim far off, the whole border black and the centre
+            // third shaded when the ghost is at hand.
+            float closing = min(edge * 1.1, 1.0);
+            float beat = edge * smoothstep(mix(0.35, 0.0, closing), mix(0.8, 0.3, closing), r);
+            c *= (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - beat);
         #endif
         #ifdef GRAIN
             // A hash of the pixel's place, moved each frame, made of a few multiplies: a sine-based one costs the

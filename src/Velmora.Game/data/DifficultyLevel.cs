@@ -45,4 +45,8 @@ public sealed record DifficultyLevel
     [Description("Seconds from a front ghost's wake until it steps out of its cell's mouth: its loop is made that long.")]
     [Harder(HarderWay.Lower)]
     public required float secondsToMouth { get; init; }
+
+    [Description("How far toward the line's start the seed may draw a cell's divider and mouth (units): a walker who never stops meets the ghosts whose mouth comes early.")]
+    [Harder(HarderWay.Higher)]
+    public required float mouthShiftMost { get; init; }
 }

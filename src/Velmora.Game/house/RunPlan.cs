@@ -26,6 +26,7 @@ public sealed class RunPlan
     private readonly int[] _sleeper = new int[LineCount];
     private readonly float[] _loopDepth = new float[LineCount];
     private readonly float[] _barsFrom = new float[LineCount];
+    private readonly float[] _mouthShift = new float[LineCount];
     private readonly float[] _frontSpeed = new float[5];
     private readonly bool[] _denOpenLeft = new bool[LineCount];
     private readonly bool[] _denOpenRight = new bool[LineCount];
@@ -70,6 +71,12 @@ public sealed class RunPlan
     /// </summary>
     public float BarsFrom(int line) => _barsFrom[line];
 
+    /// <summary>
+    /// How far toward the line's start the cell's far part lies (its bars' end, divider, mouth and far wall, and where
+    /// its ghost sleeps): 0 for the usual place, drawn per cell by the seed.
+    /// </summary>
+    public float MouthShift(int line) => _mouthShift[line];
+
     /// <summary>Where the line's cell begins: its near wall, just before the bars.</summary>
     public float CellFrom(int line) => _barsFrom[line] - 0.2f;
 
@@ -103,7 +110,7 @@ public sealed class RunPlan
     /// </summary>
     public Vector3 CellPoint(int line) => _farSide[line] == 0
         ? CellarCentre
-        : new(LineStart(line) + CellGhostX, 0f, _farSide[line] * CellGhostDepth);
+        : new(LineStart(line) + CellGhostX - _mouthShift[line], 0f, _farSide[line] * CellGhostDepth);
 
     // The cell's layout along the line, from its start: near wall, bars, divider, mouth, far wall.
     public const float OpenBarsFrom = 3.3f;
@@ -114,6 +121,9 @@ public sealed class RunPlan
     public const float CellTo = 10.8f;
     public const float CellGhostX = 8.4f;
     public const float CellGhostDepth = 2.15f;
+
+    /// <summary>How far past the start of its bars a sleeping ghost must stand to be seen through them from the door.</summary>
+    public const float SeenPastBars = 2.35f;
 
     /// <summary>How many front ghosts wake in a run at each level.</summary>
     public static int ThreatCount(int difficulty) => DifficultyTable.OfStored(difficulty).frontGhostsWoken;
@@ -214,6 +224,13 @@ public sealed class RunPlan
             }
             while (taken.Contains(digit));
             plan._doorDigit[line] = digit;
+        }
+        // Drawn last, so the draws above stay as they were; for sleepers' cells too, so a cell's look tells nothing.
+        // A shift keeps the sleeping ghost far enough along its bars to be seen through them from the line's door.
+        for (var line = 0; line < LineCount; line++)
+        {
+            var most = MathF.Min(level.mouthShiftMost, CellGhostX - plan._barsFrom[line] - SeenPastBars);
+            plan._mouthShift[line] = most > 0f ? random.Range(0f, most) : 0f;
         }
         return plan;
     }

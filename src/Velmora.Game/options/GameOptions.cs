@@ -28,6 +28,7 @@ public sealed class GameOptions
         ("act", Key.E),
         ("crouch", Key.C),
         ("unlock", Key.F),
+        ("lookBack", Key.Q),
         ("pause", Key.P),
     ];
 

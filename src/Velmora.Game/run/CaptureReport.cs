@@ -1,11 +1,16 @@
 namespace Velmora;
 
 /// <summary>
-/// What the player was shown of the ghost that caught them, over the last <see cref="CaptureWitness.Window"/>
-/// seconds before the capture: how long it was in sight, and how long it was near while the visual heartbeat showed.
+/// What the player could perceive of the ghost that caught them, over the last <see cref="CaptureWitness.Window"/>
+/// seconds before the capture: how long it was in sight, how long its sound was heard over the ambience, and how long
+/// it drove the visual heartbeat at a depth a person sees.
 /// </summary>
-public sealed record CaptureReport(string ghost, float time, float visibleSeconds, float nearWithCueSeconds)
+public sealed record CaptureReport(string ghost, float time, float visibleSeconds, float heardSeconds, float cueSeconds)
 {
-    /// <summary>Seen long enough, or felt close long enough: the capture was not a surprise.</summary>
-    public bool warned => visibleSeconds >= CaptureWitness.VisibleNeeded || nearWithCueSeconds >= CaptureWitness.NearNeeded;
+    /// <summary>Seen, heard or shown on the screen long enough: the capture was not a surprise.</summary>
+    public bool warned => visibleSeconds >= CaptureWitness.VisibleNeeded || heardSeconds >= CaptureWitness.HeardNeeded
+        || cueSeconds >= CaptureWitness.CueNeeded;
+
+    /// <summary>Seen long enough: the warning a person cannot miss.</summary>
+    public bool seen => visibleSeconds >= CaptureWitness.VisibleNeeded;
 }

@@ -6,9 +6,11 @@ using Velmora.Platform.Rendering;
 namespace Velmora;
 
 /// <summary>
-/// Keeps, for every ghost, what the player could know of it over the last few seconds: whether it was in sight
-/// (<see cref="GhostSight"/>) and whether it was near while the screen's edges darkened. At a capture it writes
-/// down what the capturing ghost had shown, so a run's fairness is checked from what happened.
+/// Keeps, for every ghost, what the player could perceive of it over the last few seconds: whether it was in sight
+/// (<see cref="GhostSight"/>, the view behind included while the player looks back), whether its own sound rose
+/// above the ambience where the player stands (<see cref="heard"/>), and whether it drove the visual heartbeat at a
+/// depth a person sees on the screen. At a capture it writes down what the capturing ghost had shown, so a run's
+/// fairness is judged from what a person could have noticed.
 /// </summary>
 public sealed class CaptureWitness : Component
 {
@@ -18,16 +20,29 @@ public sealed class CaptureWitness : Component
     /// <summary>Seconds in sight that count as a warning.</summary>
     public const float VisibleNeeded = 1.5f;
 
-    /// <summary>Within this distance (along the floor) the ghost counts as near.</summary>
+    /// <summary>Seconds heard over the ambience that count as a warning.</summary>
+    public const float HeardNeeded = 1.5f;
+
+    /// <summary>Within this distance (along the floor) the ghost counts as near, where the house has no cue of its own.</summary>
     public const float NearDistance = GhostDistances.Near;
 
-    /// <summary>Seconds near with the visual heartbeat showing that count as a warning.</summary>
-    public const float NearNeeded = 3f;
+    /// <summary>Seconds of the visual heartbeat, driven by the ghost at a perceivable depth, that count as a warning.</summary>
+    public const float CueNeeded = 1.5f;
+
+    /// <summary>
+    /// The least depth of the cue at a beat's peak that a person sees: measured on the window's own frames, at this
+    /// depth the edges lose at least half the frame's mean luminance on every quality level and brightness.
+    /// </summary>
+    public const float PerceivableStrength = 0.75f;
+
+    /// <summary>Whether a ghost's own sound is heard over the ambience where the player stands; null hears nothing.</summary>
+    public Func<EnemyManager, bool>? heard;
 
     private readonly Dictionary<EnemyManager, Queue<Sample>> _tracks = new();
     private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
     private Camera? _camera;
     private Transform? _player;
+    private HeartbeatCue? _cue;
 
     /// <summary>The capture of this run, once it has happened.</summary>
     public CaptureReport? capture { get; private set; }
@@ -37,6 +52,7 @@ public sealed class CaptureWitness : Component
         _camera = scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         _player = scene.FindWithTag("Player")?.transform;
         _ghosts = GhostRoster.Of(scene).all;
+        _cue = scene.FindObjectOfType<HeartbeatCue>();
         foreach (var g in _ghosts)
         {
             // Room for the window at a high frame rate, so the per-frame samples do not grow the queue in play.
@@ -53,14 +69,11 @@ public sealed class CaptureWitness : Component
         }
         var now = Time.time;
         var dt = Time.deltaTime;
-        var cue = engine.screenEffects.edgeDarkening > 0f;
         var me = _player.position;
         foreach (var g in _ghosts)
         {
             var track = _tracks[g];
-            var p = g.transform.position;
-            var near = Vector2.Distance(new Vector2(me.X, me.Z), new Vector2(p.X, p.Z)) <= NearDistance;
-            track.Enqueue(new Sample(now, dt, GhostSight.Sees(_camera, g), cue && near));
+            track.Enqueue(new Sample(now, dt, GhostSight.Sees(_camera, g), Heard(g, now), Drives(g, me)));
             while (track.Count > 0 && track.Peek().time <= now - Window)
             {
                 track.Dequeue();
@@ -68,11 +81,47 @@ public sealed class CaptureWitness : Component
         }
     }
 
+    /// <summary>Asked of the sound ten times a second, not every frame: a voice over the bed does not come and go faster.</summary>
+    private bool Heard(EnemyManager g, float now)
+    {
+        if (heard is null)
+        {
+            return false;
+        }
+        if (!_heardAt.TryGetValue(g, out var last) || now - last.time >= HeardEvery)
+        {
+            last = (now, heard(g));
+            _heardAt[g] = last;
+        }
+        return last.heard;
+    }
+
+    private const float HeardEvery = 0.1f;
+    private readonly Dictionary<EnemyManager, (float time, bool heard)> _heardAt = new();
+
+    /// <summary>
+    /// The ghost drives the visual heartbeat deep enough to be seen. A bare scene without the house's cue has only
+    /// the edges' depth: any ghost near counts there.
+    /// </summary>
+    private bool Drives(EnemyManager g, Vector3 me)
+    {
+        if (_cue is not null)
+        {
+            return ReferenceEquals(_cue.driver, g) && _cue.strength >= PerceivableStrength;
+        }
+        var p = g.transform.position;
+        return engine.screenEffects.edgeDarkening >= PerceivableStrength
+            && Vector2.Distance(new Vector2(me.X, me.Z), new Vector2(p.X, p.Z)) <= NearDistance;
+    }
+
     /// <summary>Seconds the ghost was in sight during the last <see cref="Window"/> seconds.</summary>
     public float VisibleSeconds(EnemyManager ghost) => Sum(ghost, static s => s.visible);
 
-    /// <summary>Seconds the ghost was near while the cue showed, during the last <see cref="Window"/> seconds.</summary>
-    public float NearWithCueSeconds(EnemyManager ghost) => Sum(ghost, static s => s.nearWithCue);
+    /// <summary>Seconds the ghost was heard over the ambience during the last <see cref="Window"/> seconds.</summary>
+    public float HeardSeconds(EnemyManager ghost) => Sum(ghost, static s => s.heard);
+
+    /// <summary>Seconds the ghost drove a perceivable visual heartbeat during the last <see cref="Window"/> seconds.</summary>
+    public float CueSeconds(EnemyManager ghost) => Sum(ghost, static s => s.cue);
 
     /// <summary>Called by the ghost whose attack reached the player; only the first capture of a run counts.</summary>
     public void Captured(EnemyManager by)
@@ -81,9 +130,9 @@ public sealed class CaptureWitness : Component
         {
             return;
         }
-        capture = new CaptureReport(by.name, Time.time, VisibleSeconds(by), NearWithCueSeconds(by));
+        capture = new CaptureReport(by.name, Time.time, VisibleSeconds(by), HeardSeconds(by), CueSeconds(by));
         Log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"capture by {capture.ghost} at {capture.time:0.0} s: in sight {capture.visibleSeconds:0.0} s, near with the heartbeat {capture.nearWithCueSeconds:0.0} s of the last {Window:0} s; {(capture.warned ? "warned" : "not warned")}"));
+            $"capture by {capture.ghost} at {capture.time:0.0} s: in sight {capture.visibleSeconds:0.0} s, heard {capture.heardSeconds:0.0} s, the heartbeat on screen {capture.cueSeconds:0.0} s of the last {Window:0} s; {(capture.warned ? "warned" : "not warned")}"));
     }
 
     private float Sum(EnemyManager ghost, Func<Sample, bool> which)
@@ -104,5 +153,5 @@ public sealed class CaptureWitness : Component
         return total;
     }
 
-    private readonly record struct Sample(float time, float dt, bool visible, bool nearWithCue);
+    private readonly record struct Sample(float time, float dt, bool visible, bool heard, bool cue);
 }

@@ -65,7 +65,10 @@ public static class GameplaySceneBuilder
         internalObject.AddComponent<GhostWays>();
         internalObject.AddComponent<HeartbeatMonitor>();
         internalObject.AddComponent<HeartbeatCue>();
-        internalObject.AddComponent<CaptureWitness>();
+        // Before the witness: it judges the view as this frame draws it, turned behind or not.
+        internalObject.AddComponent<LookBack>();
+        // A ghost counts as heard by the sound's own rule: its voice over the house's bed where the player listens.
+        internalObject.AddComponent<CaptureWitness>().heard = Audio.Hearing.IsHeard;
         internalObject.AddComponent<FogByQuality>();
         internalObject.AddComponent<SafeLock>();
         player.sceneObject.AddComponent<LookInteractor>();

@@ -82,18 +82,57 @@ public static class Showcases
         // A ghost two strides away down the corridor: the heartbeat, and the screen's edges, at their strongest. The
         // still variant is the same view with a ghost that threatens nothing (its mind switched off), so no cue.
         var beat = HouseLayout.LineStart(4);
-        void Beat(Scene s, bool threatens)
+        void Beat(Scene s, bool threatens, float away = 2.6f)
         {
             At(s, new Vector3(beat + 6.2f, 1.0f, 0f), 270f);
             var ghost = GhostRoster.Of(s).right!;
             var agent = ghost.GetComponent<Platform.Navigation.NavMeshAgent>()!;
-            agent.Warp(new Vector3(beat + 3.6f, 0f, 0.2f));
+            agent.Warp(new Vector3(beat + 6.2f - away, 0f, away < 3f ? 0.2f : 0f));
             // Held where it stands, just out of reach, so the picture is not of the capture that follows.
             agent.isStopped = true;
             ghost.enabled = threatens;
         }
         add("threat-heartbeat", s => Beat(s, threatens: true));
         add("threat-heartbeat-still", s => Beat(s, threatens: false));
+        // Just inside four units: where the cue must already reach the centre third of the screen.
+        add("threat-heartbeat-4", s => Beat(s, threatens: true, away: 3.95f));
+        add("threat-heartbeat-4-still", s => Beat(s, threatens: false, away: 3.95f));
+        // Where the cue is as deep as the witness needs to call it seen: its beat's depth is 0.75 here.
+        add("threat-heartbeat-perceivable", s => Beat(s, threatens: true, away: 6.65f));
+        add("threat-heartbeat-perceivable-still", s => Beat(s, threatens: false, away: 6.65f));
+        // Walking up to the first line's door: the player is a stride before it, inside its trigger, so it swings open.
+        add("door-walkup", s => At(s, new Vector3(HouseLayout.DoorX(0) - 1.3f, 1.0f, 0.1f), 90f));
+        // A hiding gap seen from the corridor, its cold light at the far jamb, the built-in wardrobe past it.
+        void Gap(Scene s, float back, float across, float turn)
+        {
+            GameplaySceneBuilder.Build(s);
+            var h = s.FindObjectsOfType<HidingPlace>().First(p => p.name == "Line4_Hide");
+            var side = MathF.Sign(h.inside.Z);
+            At(s, new Vector3(h.mouth.X - back, 1.0f, -side * across), 90f - side * turn);
+        }
+        add("gap-corridor", s => Gap(s, 2.2f, 0.6f, 48f));
+        // The same line's gap from its door, as a player coming through it sees the line.
+        add("gap-from-door", s =>
+        {
+            GameplaySceneBuilder.Build(s);
+            var h = s.FindObjectsOfType<HidingPlace>().First(p => p.name == "Line4_Hide");
+            At(s, new Vector3(HouseLayout.LineStart(4) + 0.3f, 1.0f, 0f), 90f - MathF.Sign(h.inside.Z) * 8f);
+        });
+        // A wardrobe that opens (handles, the prompt) in the first room, and the gap's built-in one (none).
+        var wardrobeRoom = RoomBuilder.Origin(HouseLayout.RoomLines[0]);
+        add("wardrobe-usable", s => At(s, wardrobeRoom + new Vector3(1.8f, 1.0f, 0.5f), 40f));
+        add("wardrobe-scenery", s => Gap(s, -2.6f, 0.2f, 150f));
+        // A ghost following a stride behind: hold the look-back key to see it.
+        var behind = HouseLayout.LineStart(6);
+        add("look-back", s =>
+        {
+            At(s, new Vector3(behind + 6f, 1.0f, 0f), 90f);
+            var ghost = GhostRoster.Of(s).right!;
+            var agent = ghost.GetComponent<Platform.Navigation.NavMeshAgent>()!;
+            agent.Warp(new Vector3(behind + 3.2f, 0f, 0.1f));
+            agent.isStopped = true;
+            ghost.GetComponent<EnemyManager>()!.enabled = false;
+        });
         add(NoticeSceneBuilder.SceneName, NoticeSceneBuilder.Build);
         foreach (var page in new[] { OptionsPage.Options, OptionsPage.Controls, OptionsPage.Credits, OptionsPage.Calibration })
         {

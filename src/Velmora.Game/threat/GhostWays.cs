@@ -21,6 +21,7 @@ public sealed class GhostWays : Component
     private readonly Dictionary<EnemyManager, float> _ways = new();
     private readonly NavMeshPath _path = new();
     private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
+    private HidingPlace[] _places = Array.Empty<HidingPlace>();
     private HouseRules? _rules;
     private Transform? _player;
     private float _measuredAt = float.NegativeInfinity;
@@ -30,6 +31,7 @@ public sealed class GhostWays : Component
     protected override void Start()
     {
         _ghosts = GhostRoster.Of(scene).all;
+        _places = scene.FindObjectsOfType<HidingPlace>();
         _rules = GetComponent<HouseRules>();
         _player = scene.FindWithTag("Player")!.transform;
     }
@@ -60,15 +62,22 @@ public sealed class GhostWays : Component
         // Measured on the floor: the player's origin stands a body's half-height above it, which would put a
         // hidden player out of the walkable area's reach and the ghost out of mind.
         var to = new Vector3(_player.position.X, from.Y, _player.position.Z);
-        if (Flat(from, to) > horizon || !scene.navigation.CalculatePath(from, to, _path))
+        if (Flat(from, to) > horizon)
         {
             return float.PositiveInfinity;
         }
-        var length = 0f;
-        for (var i = 1; i < _path.corners.Count; i++)
+        // In a hiding place the ghost is as near as its way to the gap's mouth and on along the gap to the player.
+        if (Hiding(to) is { } h)
         {
-            length += Flat(_path.corners[i - 1], _path.corners[i]);
+            return scene.navigation.CalculatePath(from, new Vector3(h.place.mouth.X, from.Y, h.place.mouth.Z), _path) && _path.complete
+                ? Length() + Flat(_path.corners.Count > 0 ? _path.corners[^1] : from, h.place.mouth) + h.along
+                : float.PositiveInfinity;
         }
+        if (!scene.navigation.CalculatePath(from, to, _path))
+        {
+            return float.PositiveInfinity;
+        }
+        var length = Length();
         // The last stretch, from the walkable area to the player (in a hiding place it is behind a wall).
         var end = _path.corners.Count > 0 ? _path.corners[^1] : from;
         var gap = Flat(end, to);
@@ -77,6 +86,51 @@ public sealed class GhostWays : Component
             return float.PositiveInfinity;
         }
         return length + gap;
+    }
+
+    private float Length()
+    {
+        var length = 0f;
+        for (var i = 1; i < _path.corners.Count; i++)
+        {
+            length += Flat(_path.corners[i - 1], _path.corners[i]);
+        }
+        return length;
+    }
+
+    /// <summary>The hiding place the player stands in (off the corridor, on its way in), and how far in along it.</summary>
+    private (HidingPlace place, float along)? Hiding(Vector3 player)
+    {
+        foreach (var h in _places)
+        {
+            var toGap = Flat(h.mouth, h.gap);
+            var inGap = Along(player, h.mouth, h.gap, out var a);
+            var inPocket = Along(player, h.gap, h.inside, out var b);
+            if (inGap < InPlace && a > 0.5f)
+            {
+                return (h, a);
+            }
+            if (inPocket < InPlace)
+            {
+                return (h, toGap + b);
+            }
+        }
+        return null;
+    }
+
+    // How far off a hiding place's line the player may stand and still be in it: half the gap's width.
+    private const float InPlace = 0.35f;
+
+    /// <summary>Distance from a point to a segment along the floor, and how far along the segment its foot lies.</summary>
+    private static float Along(Vector3 p, Vector3 a, Vector3 b, out float along)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        var len = ab.Length();
+        var t = len < 1e-5f ? 0f : Math.Clamp(Vector2.Dot(ap, ab) / len, 0f, len);
+        along = t;
+        var foot = len < 1e-5f ? Vector2.Zero : ab / len * t;
+        return Vector2.Distance(ap, foot);
     }
 
     /// <summary>

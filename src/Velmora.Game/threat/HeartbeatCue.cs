@@ -31,8 +31,20 @@ public sealed class HeartbeatCue : Component
     private GhostWays? _ways;
     private EnemyManager[] _ghosts = Array.Empty<EnemyManager>();
 
+    /// <summary>
+    /// Between beats the shadow falls back to this share of its depth: the beat swings it by half, so the pulse
+    /// reads on its own and the depth between beats still says how near.
+    /// </summary>
+    public const float Rest = 0.5f;
+
     /// <summary>Distance to the nearest ghost that drove the cue in the last frame; infinity for none.</summary>
     public float nearestDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The ghost that drove the cue in the last frame, or null when it showed nothing.</summary>
+    public EnemyManager? driver { get; private set; }
+
+    /// <summary>The cue's depth at the peak of a beat in the last frame (0 to 1), however far into the beat it was.</summary>
+    public float strength { get; private set; }
 
     protected override void Start()
     {
@@ -50,6 +62,8 @@ public sealed class HeartbeatCue : Component
     private float Level()
     {
         nearestDistance = float.PositiveInfinity;
+        driver = null;
+        strength = 0f;
         var p = _player;
         if (p is null)
         {
@@ -67,18 +81,25 @@ public sealed class HeartbeatCue : Component
         {
             if (_rules is null || _rules.Threatens(g))
             {
-                nearestDistance = MathF.Min(nearestDistance, _ways?.WayOf(g) ?? Vector3.Distance(me, g.transform.position));
+                var d = _ways?.WayOf(g) ?? Vector3.Distance(me, g.transform.position);
+                if (d < nearestDistance)
+                {
+                    nearestDistance = d;
+                    driver = g;
+                }
             }
         }
         if (float.IsPositiveInfinity(nearestDistance))
         {
+            driver = null;
             return 0f;
         }
-        var closeness = Math.Clamp((reach - nearestDistance) / (reach - closest), 0f, 1f);
-        var strength = 0.25f + 0.75f * closeness;
-        // The beat swings the shadow by a quarter, so its depth still reads as the distance between beats.
-        return MathF.Max(Floor, strength * (0.75f + 0.25f * Beat(source.time, period, second)));
+        strength = StrengthAt(nearestDistance);
+        return MathF.Max(Floor, strength * (Rest + (1f - Rest) * Beat(source.time, period, second)));
     }
+
+    /// <summary>The depth at a beat's peak for a ghost whose way to the player is <paramref name="distance"/> long.</summary>
+    public float StrengthAt(float distance) => 0.25f + 0.75f * Math.Clamp((reach - distance) / (reach - closest), 0f, 1f);
 
     private static bool Playing(AudioSource? s) => s is { isPlaying: true };
 

@@ -102,6 +102,11 @@ public sealed class HouseSoundTests(Xunit.Abstractions.ITestOutputHelper output)
         var look = pm.GetComponent<FirstPersonController>()!.m_MouseLook;
         look.Init(pm.transform, engine.audio.Listener(scene)!);
         var g = GhostRoster.Of(scene).right!;
+        // The line's door opens a stride before it is reached: held shut here, so a ghost ten units off stays put.
+        foreach (var door in scene.FindObjectsOfType<TriggerDoor>().Where(d => d.name.EndsWith("Line3", StringComparison.Ordinal)))
+        {
+            door.GetComponent<Platform.Physics.BoxCollider>()!.enabled = false;
+        }
         var start = me with { Y = 0f } + from;
         g.ResetPositionPosition(ghost ? start : new Vector3(-75f, 0f, 0f));
         Run(engine, 0.5f);

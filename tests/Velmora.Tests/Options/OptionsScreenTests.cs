@@ -410,8 +410,8 @@ public sealed class OptionsScreenTests
     {
         var f = new GameplayFixture();
         OptionsScreenBuilder.Build(f.scene);
-        f.engine.services.Register<IKeyNames>(new LayoutNames(new() { [Key.Q] = "a" }));
-        Assert.True(GameOptions.Of(f.engine).TryBind("act", Key.Q, out _));
+        f.engine.services.Register<IKeyNames>(new LayoutNames(new() { [Key.Z] = "w" }));
+        Assert.True(GameOptions.Of(f.engine).TryBind("act", Key.Z, out _));
         f.Frame();
         Assert.False(f.Ui<Text>("SensitivityValueText").enabled);
 
@@ -421,7 +421,7 @@ public sealed class OptionsScreenTests
 
         Assert.True(f.Ui<Text>("SensitivityValueText").enabled);
         Assert.Equal("0.80", f.Ui<Text>("SensitivityValueText").text);
-        Assert.Equal("A", f.Ui<Text>("ButtonOpenKey").text);
+        Assert.Equal("W", f.Ui<Text>("ButtonOpenKey").text);
         Assert.Equal("C", f.Ui<Text>("ButtonCrouchKey").text);
     }
 

@@ -27,16 +27,17 @@ public class CaptureWitnessTests
         { "seen ahead for 2 s", new[] { (Ahead, 2f, 0f) }, true },
         { "seen ahead for 1 s only", new[] { (BehindFar, 9f, 0f), (Ahead, 1f, 0f) }, false },
         { "seen for 3 s, but more than 10 s before", new[] { (Ahead, 3f, 0f), (BehindFar, 10.5f, 0f) }, false },
-        { "behind and near for 4 s with the edges dark", new[] { (BehindNear, 4f, 0.4f) }, true },
+        { "behind and near for 4 s with the edges deep dark", new[] { (BehindNear, 4f, 0.9f) }, true },
+        { "behind and near for 4 s with the edges only shaded", new[] { (BehindNear, 4f, 0.4f) }, false },
         { "behind and near for 4 s without a cue", new[] { (BehindNear, 4f, 0f) }, false },
-        { "behind and near for 2 s with the cue", new[] { (BehindFar, 5f, 0f), (BehindNear, 2f, 0.6f) }, false },
-        { "far behind with the cue showing", new[] { (BehindFar, 6f, 0.8f) }, false },
-        { "seen 1 s, then near 2 s with the cue: neither is enough", new[] { (Ahead, 1f, 0f), (BehindNear, 2f, 0.5f) }, false },
+        { "behind and near for 1 s with the cue", new[] { (BehindFar, 5f, 0f), (BehindNear, 1f, 0.9f) }, false },
+        { "far behind with the cue showing", new[] { (BehindFar, 6f, 0.9f) }, false },
+        { "seen 1 s, then near 1 s with the cue: neither is enough", new[] { (Ahead, 1f, 0f), (BehindNear, 1f, 0.9f) }, false },
     };
 
     [Theory]
     [MemberData(nameof(Histories))]
-    public void A_capture_is_warned_when_the_ghost_was_seen_or_felt_close_long_enough(string _, (Vector3 at, float seconds, float cue)[] history, bool warned)
+    public void A_capture_is_warned_when_the_ghost_was_seen_or_shown_long_enough(string _, (Vector3 at, float seconds, float cue)[] history, bool warned)
     {
         var (f, witness) = Watch(BehindFar);
         foreach (var (at, seconds, cue) in history)
@@ -52,6 +53,24 @@ public class CaptureWitnessTests
         Assert.Equal(warned, witness.capture.warned);
     }
 
+    [Theory]
+    [InlineData("heard behind for 2 s", 2f, true)]
+    [InlineData("heard behind for 1 s", 1f, false)]
+    public void A_ghost_heard_over_the_ambience_long_enough_warns(string _, float heardFor, bool warned)
+    {
+        var (f, witness) = Watch(BehindFar);
+        var hearing = false;
+        witness.heard = g => hearing && g == f.enemyDesne;
+        f.Seconds(3f);
+        hearing = true;
+        f.Seconds(heardFor);
+        hearing = false;
+
+        witness.Captured(f.enemyDesne);
+
+        Assert.Equal(warned, witness.capture!.warned);
+    }
+
     [Fact]
     public void The_ghost_whose_attack_ends_first_is_the_one_written_down()
     {
@@ -64,7 +83,7 @@ public class CaptureWitnessTests
 
         Assert.Equal("enemyDesne", witness.capture!.ghost);
         Assert.InRange(witness.capture.visibleSeconds, 1.95f, 2.05f);
-        Assert.Equal(0f, witness.capture.nearWithCueSeconds);
+        Assert.Equal(0f, witness.capture.cueSeconds);
     }
 
     [Fact]

@@ -264,8 +264,8 @@ public sealed class ThreatTests
             bool Reachable(Vector3 p) => nav.CalculatePath(corridor, p, path) && path.complete;
             Assert.False(nav.SamplePosition(place.inside, out var nearest, 0.6f) && Reachable(nearest), $"{place.name}: a ghost can stand in the pocket");
             Assert.False(nav.SamplePosition(place.gap, out nearest, 0.3f) && Reachable(nearest), $"{place.name}: a ghost can stand in the gap");
-            // The floor a ghost seeks out for a hidden player is the corridor in front of the pocket.
-            Assert.True(nav.SamplePosition(place.inside, out var sought, 2f) && MathF.Abs(sought.Z) < HouseLayout.HalfWidth, $"{place.name}: a ghost seeks the hidden player at {sought}");
+            // A ghost looking for a hidden player finds no floor near enough to make for.
+            Assert.False(nav.SamplePosition(place.inside, out var sought, 2f), $"{place.name}: a ghost seeks the hidden player at {sought}");
             var me = place.inside + new Vector3(0f, 0.8f, 0f);
             for (var dx = -3f; dx <= 3f; dx += 0.125f)
             {
@@ -428,7 +428,7 @@ public sealed class ThreatTests
 
         var capture = witness.capture;
         Assert.NotNull(capture);
-        Assert.True(capture.warned, $"{run}: {capture.ghost}: in sight {capture.visibleSeconds:F1} s, near with the cue {capture.nearWithCueSeconds:F1} s");
+        Assert.True(capture.warned, $"{run}: {capture.ghost}: in sight {capture.visibleSeconds:F1} s, heard {capture.heardSeconds:F1} s, the cue {capture.cueSeconds:F1} s");
         Assert.Empty(HouseFixture.Errors(engine));
     }
 }

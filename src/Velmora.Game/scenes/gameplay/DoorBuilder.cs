@@ -14,6 +14,10 @@ namespace Velmora.Scenes.Gameplay;
 /// </summary>
 public static class DoorBuilder
 {
+    /// <summary>The run door's trigger across the doorway, and how far beyond that it reaches toward the coming player: a stride.</summary>
+    public const float TriggerDepth = 0.9f;
+    public const float TriggerReach = 0.75f;
+
     public static Mesh PanelMesh(string name, float width, float height, float thickness)
     {
         var b = new MeshBuilder();
@@ -62,10 +66,11 @@ public static class DoorBuilder
         var name = SceneNames.Door(digit, line);
         var width = DoorHalfWidth * 2f;
         var o = Openable(kit, name, "doorDesne", new Vector3(DoorX(line), 0f, -DoorHalfWidth), -90f, PanelMesh(name, width, DoorHeight, 0.06f), kit.materials.doorWood);
+        // The doorway and a stride before it (local +z faces the coming player), so walking up opens the door.
         var trigger = o.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = new Vector3(DoorHalfWidth, DoorHeight * 0.5f, 0f);
-        trigger.size = new Vector3(width, DoorHeight, 0.9f);
+        trigger.center = new Vector3(DoorHalfWidth, DoorHeight * 0.5f, TriggerReach * 0.5f);
+        trigger.size = new Vector3(width, DoorHeight, TriggerDepth + TriggerReach);
         trigger.navigationObstacle = false;
         o.AddComponent<TriggerDoor>();
         return o;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Platform.Core;
 using Velmora.Platform.Rendering;
 using static Velmora.Scenes.Gameplay.HouseLayout;
 
@@ -23,15 +24,26 @@ public static class HidingPocket
     public const float Start = 3.85f;
     public const float End = 6.05f;
 
-    /// <summary>The pocket behind the wall: from this depth to <see cref="PocketBack"/>.</summary>
-    public const float PocketFront = 2.5f;
-    public const float PocketBack = 3.16f;
+    /// <summary>Where the line's furniture may begin on the gap's wall: past the wardrobe.</summary>
+    public const float ClearTo = WardrobeTo + 0.1f;
+
+    /// <summary>
+    /// The pocket behind the wall: from this depth to <see cref="PocketBack"/>. Deep enough that a player at its end is
+    /// more than two units from any floor a ghost walks, so a ghost that looks for them finds no place to go and,
+    /// left standing at the mouth, soon wanders off to its idle spot.
+    /// </summary>
+    public const float PocketFront = 2.9f;
+    public const float PocketBack = 3.56f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
     public const float InsideX = 4.28f;
 
     /// <summary>A shallow wardrobe, so it never hides the front ghost's cell further along the same wall.</summary>
     public const float WardrobeDepth = 0.3f;
+
+    /// <summary>The wardrobe's length along the line, past the gap's frame.</summary>
+    public const float WardrobeFrom = SlotTo + 0.14f;
+    public const float WardrobeTo = WardrobeFrom + 1.0f;
 
     public static void Build(HouseKit kit, string name, int line, int side, Material wall, Material floor)
     {
@@ -45,10 +57,12 @@ public static class HidingPocket
         }
 
         var inner = HalfWidth + Wall;
-        Piece("_Front", Start, SlotFrom, inner, PocketFront, wall);
-        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, wall);
-        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, wall);
-        Piece("_Back", Start, End, PocketBack, PocketBack + Wall, wall);
+        // Inside, the gap is darker than the corridor: only its faces in the slot show.
+        var dark = m.Flat("GapDark", new Color(0.06f, 0.06f, 0.07f));
+        Piece("_Front", Start, SlotFrom, inner, PocketFront, dark);
+        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, dark);
+        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, dark);
+        Piece("_Back", Start, End, PocketBack, PocketBack + Wall, dark);
         var (fmin, fmax) = Z(inner, PocketBack + Wall);
         if (line > 0)
         {
@@ -56,14 +70,23 @@ public static class HidingPocket
         }
         kit.DecorBox(m.ceiling, new Vector3(x0 + Start, Height, fmin), new Vector3(x0 + End, Height + 0.2f, fmax));
 
-        // The wardrobe beside the gap: what a player sees is a dark slit between it and the wall's frame.
+        // The wardrobe stands just past the gap, so a player coming from the line's door sees the gap before it.
+        // It is built in: the wall's own face and trim, no handles, nothing that asks to be opened.
         var (wmin, wmax) = Z(HalfWidth - WardrobeDepth, HalfWidth);
-        kit.Solid(name + "_Wardrobe", new Vector3(x0 + 4.0f, 0f, wmin), new Vector3(x0 + SlotFrom - 0.2f, 2.1f, wmax), m.darkWood);
-        var face = side * (HalfWidth - WardrobeDepth - 0.01f);
-        kit.DecorBox(m.brass, new Vector3(x0 + 4.6f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 4.66f, 1.12f, MathF.Max(face, face - side * 0.03f)));
-        kit.DecorBox(m.brass, new Vector3(x0 + 4.7f, 1.0f, MathF.Min(face, face - side * 0.03f)), new Vector3(x0 + 4.76f, 1.12f, MathF.Max(face, face - side * 0.03f)));
-        kit.DecorBox(m.darkWood, new Vector3(x0 + 3.95f, 2.1f, wmin), new Vector3(x0 + SlotFrom - 0.15f, 2.18f, wmax));
+        kit.Solid(name + "_Wardrobe", new Vector3(x0 + WardrobeFrom, 0f, wmin), new Vector3(x0 + WardrobeTo, 2.1f, wmax), wall);
+        var (tmin, tmax) = Z(HalfWidth - WardrobeDepth - 0.03f, HalfWidth);
+        kit.DecorBox(m.darkWood, new Vector3(x0 + WardrobeFrom - 0.05f, 2.1f, tmin), new Vector3(x0 + WardrobeTo + 0.05f, 2.18f, tmax));
+        kit.DecorBox(m.darkWood, new Vector3(x0 + WardrobeFrom - 0.03f, 0f, tmin), new Vector3(x0 + WardrobeTo + 0.03f, 0.14f, tmax));
         RunBuilder.Frame(kit, x0 + SlotFrom, x0 + SlotTo, side, 2.2f);
+
+        // Cold light seeps out of the gap: a lit edge down its far jamb where it meets the corridor, a faint glow
+        // from the pocket at the jamb's far end and across the floor of the gap, the deeper dark between them.
+        var edge = Z(HalfWidth - 0.02f, HalfWidth + 0.07f);
+        kit.DecorBox(m.coldEdge, new Vector3(x0 + SlotTo - 0.025f, 0f, edge.Min), new Vector3(x0 + SlotTo, 2.15f, edge.Max));
+        var glow = Z(PocketFront - 0.45f, PocketFront);
+        kit.DecorBox(m.coldDraught, new Vector3(x0 + SlotTo - 0.025f, 0f, glow.Min), new Vector3(x0 + SlotTo, 2.15f, glow.Max));
+        var draught = Z(HalfWidth - 0.3f, PocketBack);
+        kit.DecorBox(m.coldDraught, new Vector3(x0 + SlotFrom, 0.003f, draught.Min), new Vector3(x0 + SlotTo, 0.008f, draught.Max));
 
         var marker = kit.scene.CreateObject(name);
         var place = marker.AddComponent<HidingPlace>();

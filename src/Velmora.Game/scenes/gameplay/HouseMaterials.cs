@@ -43,6 +43,11 @@ public sealed class HouseMaterials
 
     public Material lampGlow { get; } = new("LampGlow") { color = new Color(1f, 0.85f, 0.6f), emission = new Color(1f, 0.8f, 0.5f), shading = ShadingModel.Unlit };
 
+    /// <summary>The cold light that seeps out of a hiding gap: its lit edge and the draught on the floor.</summary>
+    public Material coldEdge { get; } = new("ColdEdge") { color = new Color(0.42f, 0.56f, 0.7f), shading = ShadingModel.Unlit };
+
+    public Material coldDraught { get; } = new("ColdDraught") { color = new Color(0.1f, 0.14f, 0.19f), shading = ShadingModel.Unlit };
+
     public Material moonGlow { get; } = new("NightSky") { color = new Color(0.07f, 0.09f, 0.14f), shading = ShadingModel.Unlit };
 
     public Material grass { get; } = new("Grass") { color = new Color(0.1f, 0.14f, 0.09f) };

@@ -113,10 +113,6 @@ public static class Props
         var m = kit.materials;
         SolidAgainst(kit, name, m.paleWood, x, side, halfLength, 0.55f, 0f, 0.88f);
         DecorAgainst(kit, m.stone, x, side, halfLength + 0.02f, 0.58f, 0.88f, 0.92f);
-        for (var dx = -halfLength + 0.3f; dx < halfLength; dx += 0.6f)
-        {
-            DecorAgainst(kit, m.brass, x + dx + 0.2f, side, 0.01f, 0.02f, 0.55f, 0.7f, 0.55f);
-        }
         DecorAgainst(kit, m.paleWood, x, side, halfLength, 0.32f, 1.5f, 2.1f);
         var z = Wall(side) - side * 0.25f;
         for (var i = 0; i < 4; i++)
@@ -175,7 +171,6 @@ public static class Props
         var m = kit.materials;
         SolidAgainst(kit, name, m.metal, x, side, 0.4f, 0.45f, 0f, 1.8f);
         DecorAgainst(kit, m.Flat("CabinetSeam", new Color(0.12f, 0.12f, 0.13f)), x, side, 0.005f, 0.46f, 0.05f, 1.75f);
-        DecorAgainst(kit, m.brass, x + 0.06f, side, 0.01f, 0.48f, 0.9f, 1.05f);
     }
 
     public static void Gurney(HouseKit kit, string name, float x, int side)

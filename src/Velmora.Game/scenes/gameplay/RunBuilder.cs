@@ -67,8 +67,9 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            Side(far).Add((x0 + plan.BarsFrom(line), x0 + RunPlan.BarsTo, 2.4f));
-            Side(far).Add((x0 + RunPlan.MouthFrom, x0 + RunPlan.MouthTo, 2.4f));
+            var shift = plan.MouthShift(line);
+            Side(far).Add((x0 + plan.BarsFrom(line), x0 + RunPlan.BarsTo - shift, 2.4f));
+            Side(far).Add((x0 + RunPlan.MouthFrom - shift, x0 + RunPlan.MouthTo - shift, 2.4f));
         }
         if (hide != 0)
         {
@@ -91,7 +92,7 @@ public static class RunBuilder
         }
         if (far != 0)
         {
-            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), plan.BarsFrom(line), wall, floor);
+            FrontCell.Build(kit, p + "_Cell", x0, far, plan.LoopDepth(line), plan.BarsFrom(line), plan.MouthShift(line), wall, floor);
         }
         if (hide != 0)
         {
@@ -311,7 +312,7 @@ public static class RunBuilder
             {
                 return false;
             }
-            if (side == hide && from < x0 + HidingPocket.End + 0.1f)
+            if (side == hide && from < x0 + HidingPocket.ClearTo)
             {
                 return false;
             }
@@ -359,7 +360,7 @@ public static class RunBuilder
             // Locked ward doors along the walls: they show the Open prompt and never give.
             // On the wall without the front ghost's cell, clear of the hiding place.
             var side = far > 0 ? -1 : 1;
-            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 6.2f, 0f, side * (HalfWidth - 0.05f)), side);
+            DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 7.25f, 0f, side * (HalfWidth - 0.05f)), side);
             if (room == 0 && wardDoor <= 7)
             {
                 DoorBuilder.WallDoor(kit, $"DurysLigonineTipas2.{wardDoor++:000}", new Vector3(x0 + 8.8f, 0f, side * (HalfWidth - 0.05f)), side);

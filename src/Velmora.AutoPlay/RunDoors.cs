@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Physics;
 
@@ -9,7 +10,7 @@ public static class RunDoors
     /// <summary>The line number a door's name carries, or null for any other name.</summary>
     public static int? LineOf(string name) => Data.SceneNames.DoorLine(name);
 
-    /// <summary>Every line's door of the scene by line, the doorway's centre taken from its trigger volume.</summary>
+    /// <summary>Every line's door of the scene by line, the doorway's centre taken from the door and its trigger volume.</summary>
     public static List<RunDoor> Map(Scene scene)
     {
         var found = new List<RunDoor>();
@@ -24,7 +25,8 @@ public static class RunDoors
             {
                 if (box.isTrigger)
                 {
-                    center = box.bounds.center;
+                    // Across the doorway from the trigger, along the run at the door itself: the trigger reaches before it.
+                    center = new Vector3(o.transform.position.X, box.bounds.center.Y, box.bounds.center.Z);
                     break;
                 }
             }

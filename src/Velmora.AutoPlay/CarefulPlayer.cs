@@ -70,8 +70,12 @@ public sealed class CarefulPlayer
     private float _sidestepUntil = float.NegativeInfinity;
     private Key _sideKey = Key.A;
 
-    public CarefulPlayer(Scene scene, List<RunDoor> doors, Body body, Random random, Action<string> say)
+    public CarefulPlayer(Scene scene, List<RunDoor> doors, Body body, Random random, Action<string> say, PersonLimits? limits = null)
     {
+        _limits = limits;
+        body.wander = limits?.aimWander ?? 0f;
+        body.wanderPhase = limits is null ? 0f : (float)random.NextDouble() * 6.28f;
+        _nextGlance = limits is null ? float.PositiveInfinity : scene.engine.time.time + limits.glanceEvery;
         _scene = scene;
         _doors = doors;
         _body = body;
@@ -118,7 +122,8 @@ public sealed class CarefulPlayer
             _throughAt = Now;
         }
         Look();
-        var cue = CueLevel(_scene.engine.screenEffects.edgeDarkening);
+        var cue = CueLevel(Delayed(_scene.engine.screenEffects.edgeDarkening));
+        Glance(hand, cue, p);
         TrackCue(cue);
         var threat = NearestThreat(p);
 
@@ -230,7 +235,52 @@ public sealed class CarefulPlayer
         _lastCue = cue;
     }
 
-    /// <summary>Looks at every ghost the eye can see and remembers where each was.</summary>
+    /// <summary>A person walking on holds the look-back key now and then, for a moment, to see what follows.</summary>
+    /// <summary>
+    /// A person walking on holds the look-back key now and then, for a moment, to see what follows; and sooner when
+    /// the heart beats with nothing in sight, as anyone would who feels something near and cannot see it.
+    /// </summary>
+    private void Glance(VirtualHand hand, float cue, Vector3 p)
+    {
+        if (_limits is null)
+        {
+            return;
+        }
+        if (_glanceUntil > 0f && Now >= _glanceUntil)
+        {
+            hand.Hold(Key.Q, false);
+            _glanceUntil = 0f;
+            _nextGlance = Now + _limits.glanceEvery * (0.7f + 0.6f * (float)_random.NextDouble());
+            return;
+        }
+        // Not about a door: coming up to one and just through it, a person looks ahead into the new line.
+        var midLine = NextDoorX(p.X) - p.X > 3f && p.X - PreviousDoorX(p.X) > 4f;
+        var uneasy = cue >= FarCue && Now - _lastGlanceAt > 2.5f && NearestThreat(p) is null;
+        if (_glanceUntil <= 0f && midLine && (Now >= _nextGlance || uneasy) && _mode is Mode.Advance or Mode.Loot)
+        {
+            _say(uneasy ? "the heart beats and nothing ahead; looking back" : "glancing back");
+            hand.Hold(Key.Q, true);
+            _glanceUntil = Now + _limits.glanceFor * (uneasy ? 1.6f : 1f);
+            _lastGlanceAt = _glanceUntil;
+        }
+    }
+
+    /// <summary>What the eye took in a reaction time ago: a person acts on that, not on this frame.</summary>
+    private float Delayed(float cue)
+    {
+        if (_limits is null)
+        {
+            return cue;
+        }
+        _cueSeen.Enqueue((Now, cue));
+        while (_cueSeen.Count > 0 && _cueSeen.Peek().time <= Now - _limits.reaction)
+        {
+            _cueActed = _cueSeen.Dequeue().value;
+        }
+        return _cueActed;
+    }
+
+    /// <summary>Looks at every ghost the eye can see and remembers where each was, a reaction time late for a person.</summary>
     private void Look()
     {
         if (_camera is null)
@@ -239,40 +289,49 @@ public sealed class CarefulPlayer
         }
         foreach (var g in _ghosts)
         {
-            if (!GhostSight.Sees(_camera, g))
+            if (GhostSight.Sees(_camera, g))
             {
-                continue;
+                _glimpses.Enqueue((Now, g, g.transform.position));
             }
-            var at = g.transform.position;
-            // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
-            var moving = false;
-            var me = _camera.transform.position;
-            var approaching = false;
-            if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f && Flat(before.position, at) > 1f)
+        }
+        var late = _limits?.reaction ?? 0f;
+        while (_glimpses.Count > 0 && _glimpses.Peek().time <= Now - late)
+        {
+            var (_, g, at) = _glimpses.Dequeue();
+            Perceive(g, at);
+        }
+    }
+
+    private void Perceive(EnemyManager g, Vector3 at)
+    {
+        // Moving is what the eye sees over a moment: the ghost has come some way since it was first seen there.
+        var moving = false;
+        var me = _camera!.transform.position;
+        var approaching = false;
+        if (_seen.TryGetValue(g, out var before) && Now - before.time < 0.5f && Flat(before.position, at) > 1f)
+        {
+            // A jump, not a walk: the house put it somewhere new.
+            _anchor[g] = (at, Now);
+        }
+        else if (_seen.TryGetValue(g, out before) && Now - before.time < 0.5f)
+        {
+            approaching = Flat(me, at) < Flat(me, before.position) - 1e-3f || (before.approaching && Flat(me, at) <= Flat(me, before.position));
+            var (from, since) = _anchor[g];
+            if (Flat(from, at) > 0.35f)
             {
-                // A jump, not a walk: the house put it somewhere new.
+                moving = true;
                 _anchor[g] = (at, Now);
-            }
-            else if (_seen.TryGetValue(g, out before) && Now - before.time < 0.5f)
-            {
-                approaching = Flat(me, at) < Flat(me, before.position) - 1e-3f || (before.approaching && Flat(me, at) <= Flat(me, before.position));
-                var (from, since) = _anchor[g];
-                if (Flat(from, at) > 0.35f)
-                {
-                    moving = true;
-                    _anchor[g] = (at, Now);
-                }
-                else
-                {
-                    moving = before.moving && Now - since < 1.5f;
-                }
             }
             else
             {
-                _anchor[g] = (at, Now);
+                moving = before.moving && Now - since < 1.5f;
             }
-            _seen[g] = new Sighting(at, Now, moving, approaching);
         }
+        else
+        {
+            _anchor[g] = (at, Now);
+        }
+        _seen[g] = new Sighting(at, Now, moving, approaching);
     }
 
     /// <summary>The nearest ghost seen lately out in the open, where the player last saw it.</summary>
@@ -573,12 +632,31 @@ public sealed class CarefulPlayer
                 continue;
             }
             var c = DoorCentre(o);
-            if (c.X > p.X - 0.5f && c.X < p.X + 4f && c.X < NextDoorX(p.X))
+            if (c.X > p.X - 0.5f && c.X < p.X + 4f && c.X < NextDoorX(p.X) && !Skips(o))
             {
                 return o;
             }
         }
         return null;
+    }
+
+    /// <summary>A person passes some rooms by, decided once per room.</summary>
+    private bool Skips(SceneObject room)
+    {
+        if (_limits is null)
+        {
+            return false;
+        }
+        if (!_roomSkipped.TryGetValue(room, out var skip))
+        {
+            skip = _random.NextDouble() < _limits.skipRoomChance;
+            _roomSkipped[room] = skip;
+            if (skip)
+            {
+                _say($"passing {room.name} by");
+            }
+        }
+        return skip;
     }
 
     /// <summary>The middle of the doorway: where the panel stands when closed, at its hinge's pivot.</summary>
@@ -624,6 +702,14 @@ public sealed class CarefulPlayer
     private float _lastDoorX = float.NaN;
     private float _throughAt = float.NegativeInfinity;
     private readonly Queue<(float time, float value)> _cueSamples = new();
+    private readonly PersonLimits? _limits;
+    private readonly Queue<(float time, float value)> _cueSeen = new();
+    private readonly Queue<(float time, EnemyManager ghost, Vector3 at)> _glimpses = new();
+    private readonly Dictionary<SceneObject, bool> _roomSkipped = new();
+    private float _cueActed;
+    private float _nextGlance;
+    private float _glanceUntil;
+    private float _lastGlanceAt = float.NegativeInfinity;
     private float _stageSince;
 
     private void Looting(SceneObject player, VirtualHand hand, Vector3 p, float dt)
@@ -786,6 +872,8 @@ public sealed class CarefulPlayer
 
     private void WalkToward(SceneObject player, VirtualHand hand, Vector3 p, Vector3 target, float dt, float tolerance = 45f)
     {
+        // Threading a gap or a doorway a person aims with care; down an open corridor the aim drifts.
+        _body.wander = _limits is null ? 0f : tolerance < 45f ? _limits.aimWander * 0.25f : _limits.aimWander;
         var err = _body.Look(_scene, player, hand, Body.YawTo(p, target), EyeTilt, dt);
         if (Now < _sidestepUntil)
         {

@@ -9,6 +9,9 @@ public sealed record AutoPlayOptions
     /// <summary>How the player plays a run.</summary>
     public RunPolicy policy { get; init; } = RunPolicy.Careful;
 
+    /// <summary>The rush player's lane; null steers toward each next door from wherever it is.</summary>
+    public RushLane? lane { get; init; }
+
     /// <summary>The level chosen in the menu's difficulty dialog before the first Play, or null to leave it as it is.</summary>
     public int? difficulty { get; init; }
 

@@ -19,6 +19,10 @@ public sealed class RunPlayer
     private const float ReachOfHand = 2f;
     private const float EyeTilt = -4f;
 
+    // The side lanes keep a hand's breadth off the wall and turn into the doorway about three strides short of it.
+    private const float LaneOffset = 0.9f;
+    private const float LaneTurnIn = 2.4f;
+
     // Dialogs of a run and the button a person closes each with.
     private static readonly (string shown, string close)[] Dialogs =
     [
@@ -77,7 +81,7 @@ public sealed class RunPlayer
     /// <summary>The player's own estimate of how far the view turns per pixel of mouse movement.</summary>
     public float degreesPerPixel => _body.degreesPerPixel;
 
-    /// <summary>The careful player of the current run, while the policy is careful.</summary>
+    /// <summary>The careful player of the current run, while the policy is careful or human.</summary>
     public CarefulPlayer? careful => _careful;
 
     /// <summary>A new scene: forget the last one; <paramref name="runSeed"/> seeds the player's own choices in it.</summary>
@@ -159,8 +163,9 @@ public sealed class RunPlayer
             case RunPolicy.Idle:
                 Idle(scene, player, hand, now, dt);
                 break;
-            case RunPolicy.Careful:
-                _careful ??= new CarefulPlayer(scene, _doors, _body, _random, _say);
+            case RunPolicy.Careful or RunPolicy.Human:
+                _careful ??= new CarefulPlayer(scene, _doors, _body, _random, _say,
+                    _options.policy == RunPolicy.Human ? PersonLimits.Draw(_random) : null);
                 _careful.Step(player, hand, now, dt);
                 Act(scene, hand, player.transform.position, NextDoor(player.transform.position.X), now, _careful.mayOpenDoors);
                 break;
@@ -299,7 +304,7 @@ public sealed class RunPlayer
         var witness = scene.FindObjectOfType<CaptureWitness>();
         var capture = outcome == RunOutcome.Captured ? witness?.capture : null;
         float? standing = capture is not null && _stoodSince is { } since ? capture.time - since : null;
-        var record = new RunRecord(_runSeed, outcome, trennels, scene.engine.time.timeSinceLevelLoad, capture?.warned ?? false, standing);
+        var record = new RunRecord(_runSeed, outcome, trennels, scene.engine.time.timeSinceLevelLoad, capture?.warned ?? false, standing, capture?.seen ?? false);
         _records.Add(record);
         // One line a run for whoever gathers many sessions' runs (the soak script).
         scene.engine.log.Log(AutoPlaySummary.RecordLine(record));
@@ -341,7 +346,7 @@ public sealed class RunPlayer
             _say($"heading for the door of line {next.line}");
         }
         var lineZ = next?.center.Z ?? _doors!.LastOrDefault()?.center.Z ?? p.Z;
-        var aim = new Vector3(p.X + LookAhead, p.Y, lineZ);
+        var aim = new Vector3(p.X + LookAhead, p.Y, LaneZ(p, next, lineZ));
         var yawError = _body.Look(scene, player, hand, Body.YawTo(p, aim), EyeTilt, dt);
 
         if (now < _sidestepUntil)
@@ -361,6 +366,26 @@ public sealed class RunPlayer
         }
         Act(scene, hand, p, next, now, true);
         Posture(player, hand, now);
+    }
+
+    /// <summary>
+    /// Where across the line the rush player walks: its lane along the line, and the doorway's middle over the last
+    /// strides before a door, so a side lane turns in late and the centre lane never turns at all.
+    /// </summary>
+    private float LaneZ(Vector3 p, RunDoor? next, float lineZ)
+    {
+        if (_options.lane is not { } lane)
+        {
+            return lineZ;
+        }
+        var side = lane switch
+        {
+            RushLane.Left => 1f,
+            RushLane.Right => -1f,
+            _ => 0f,
+        };
+        var toDoor = next is null ? float.PositiveInfinity : next.center.X - p.X;
+        return toDoor < LaneTurnIn ? lineZ : lineZ + side * LaneOffset;
     }
 
     private RunDoor? NextDoor(float x)

@@ -33,9 +33,9 @@ public static class AutoPlaySummary
             $"autoplay: standing_to_capture caught={stood.Count} never_caught={neverCaught} median={Median(stood):0.0} min={stood.Min():0.0} max={stood.Max():0.0}");
     }
 
-    /// <summary>One run as a line of the log: "autoplay: record seed=… outcome=… trennels=… seconds=… warned=… standing=…".</summary>
+    /// <summary>One run as a line of the log: "autoplay: record seed=… outcome=… trennels=… seconds=… warned=… standing=… seen=…".</summary>
     public static string RecordLine(RunRecord r) => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: record seed={r.seed} outcome={r.outcome.ToString().ToLowerInvariant()} trennels={r.trennels} seconds={r.gameSeconds:0.00} warned={(r.warned ? 1 : 0)} standing={(r.standingToCapture is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-")}");
+        $"autoplay: record seed={r.seed} outcome={r.outcome.ToString().ToLowerInvariant()} trennels={r.trennels} seconds={r.gameSeconds:0.00} warned={(r.warned ? 1 : 0)} standing={(r.standingToCapture is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-")} seen={(r.seen ? 1 : 0)}");
 
     public static double Median(IEnumerable<double> values)
     {

@@ -9,6 +9,9 @@ public enum RunPolicy
     /// <summary>Loots the rooms it passes, watches ahead, hides or turns back when a ghost shows or the cue says one is near.</summary>
     Careful,
 
+    /// <summary>Plays as careful does, with a person's limits: slower to react, a wandering aim, a look back now and then, not every room.</summary>
+    Human,
+
     /// <summary>Walks to the middle of line 3 and stands there, looking ahead.</summary>
     Idle,
 }

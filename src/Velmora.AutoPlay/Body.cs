@@ -17,6 +17,12 @@ public sealed class Body
     /// <summary>The player's own estimate of how far the view turns per pixel of mouse movement.</summary>
     public float degreesPerPixel => _degreesPerPixel;
 
+    /// <summary>How far (degrees) the aim drifts off what the player means to face; 0 for a steady hand.</summary>
+    public float wander { get; set; }
+
+    /// <summary>Where the drift starts, so two runs do not drift alike.</summary>
+    public float wanderPhase { get; set; }
+
     /// <summary>Forget the last movement, as when the pointer was let go.</summary>
     public void Release() => _lastTurnX = 0f;
 
@@ -44,12 +50,16 @@ public sealed class Body
             }
         }
         var error = WrapDegrees(wantedYaw - yaw);
-        var maxStep = MaxTurnDegreesPerSecond * (dt > 0f ? dt : 1f / 60f);
-        var yawStep = Math.Clamp(error * gain, -maxStep, maxStep);
+        var step = dt > 0f ? dt : 1f / 60f;
+        var maxStep = MaxTurnDegreesPerSecond * step;
+        // The same share of the error a sixtieth of a second takes at any frame rate.
+        var share = 1f - MathF.Pow(1f - Math.Clamp(gain, 0f, 0.999f), step * 60f);
+        var drift = wander > 0f ? Drift(scene.engine.time.time) : 0f;
+        var yawStep = Math.Clamp((error + drift) * share, -maxStep, maxStep);
         var pitchStep = 0f;
         if (scene.FindWithTag("MainCamera") is { } cam)
         {
-            pitchStep = Math.Clamp((wantedPitch - PitchOf(cam)) * gain, -maxStep, maxStep);
+            pitchStep = Math.Clamp((wantedPitch + drift * 0.3f - PitchOf(cam)) * share, -maxStep, maxStep);
         }
         var turn = new Vector2(MathF.Round(yawStep / _degreesPerPixel), MathF.Round(pitchStep / _degreesPerPixel));
         hand.Turn(turn);
@@ -57,6 +67,9 @@ public sealed class Body
         _lastYaw = yaw;
         return error;
     }
+
+    // Two slow waves that never line up: a hand that drifts and comes back, never a steady offset.
+    private float Drift(float t) => wander * (0.6f * MathF.Sin(0.9f * t + wanderPhase) + 0.4f * MathF.Sin(2.3f * t + 1.7f * wanderPhase));
 
     public static float WrapDegrees(float d)
     {
