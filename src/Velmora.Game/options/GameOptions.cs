@@ -189,7 +189,7 @@ public sealed class GameOptions
 
     public static OptionDeclaration Declaration(string key) => DeclarationList.All.First(d => d.key == key);
 
-    public static string[] DisplayModes => Declaration(nameof(displayMode)).spec!.choices!;
+    public static string[] DisplayModes => Declaration(nameof(displayMode)).rule!.choices!;
 
     public static Dictionary<string, Key> DefaultBindings() => ActionDefaults.ToDictionary(static a => a.action, static a => a.key);
 

@@ -24,9 +24,9 @@ public sealed class OptionDeclaration
         _property = property;
         key = property.Name;
         type = property.PropertyType;
-        spec = property.GetCustomAttribute<OptionAttribute>();
+        rule = property.GetCustomAttribute<OptionAttribute>();
         isFlag = property.GetCustomAttribute<StoredFlagAttribute>() is not null;
-        if (spec is null && !isFlag)
+        if (rule is null && !isFlag)
         {
             throw new InvalidOperationException($"{key} is neither an option nor a stored flag");
         }
@@ -45,7 +45,7 @@ public sealed class OptionDeclaration
     public Type type { get; }
 
     /// <summary>What the declaration says; null for a stored flag.</summary>
-    public OptionAttribute? spec { get; }
+    public OptionAttribute? rule { get; }
 
     /// <summary>No setting: no row, untouched by a reset.</summary>
     public bool isFlag { get; }
@@ -62,11 +62,11 @@ public sealed class OptionDeclaration
     public IEnumerable<string> TextKeys()
     {
         yield return isBindings ? "opt.section.keys" : textKey;
-        foreach (var c in spec?.choices ?? [])
+        foreach (var c in rule?.choices ?? [])
         {
             yield return "opt." + c;
         }
-        if (spec?.zeroText is { } zero)
+        if (rule?.zeroText is { } zero)
         {
             yield return zero;
         }
@@ -140,7 +140,7 @@ public sealed class OptionDeclaration
     /// <summary>The value brought back to what the declaration allows; what it allows unchanged.</summary>
     public object? Normalize(object? value)
     {
-        var d = spec;
+        var d = rule;
         switch (value)
         {
             case float f:
@@ -167,16 +167,16 @@ public sealed class OptionDeclaration
     /// <summary>One press of Left (-1) or Right (+1) on a number, landing on the step's multiples within the range.</summary>
     public float Step(float value, int direction)
     {
-        var d = spec!;
+        var d = rule!;
         var next = Math.Round(value / (double)d.step + direction) * d.step;
         return Math.Clamp((float)next, d.min, d.max);
     }
 
     /// <summary>How the row shows a number.</summary>
     public string Format(float value) =>
-        spec!.format == "%"
+        rule!.format == "%"
             ? MathF.Round(value * 100f).ToString("0", CultureInfo.InvariantCulture) + " %"
-            : value.ToString(spec.format, CultureInfo.InvariantCulture);
+            : value.ToString(rule.format, CultureInfo.InvariantCulture);
 
     private bool TryRead(JsonElement e, out object? value, out string why)
     {

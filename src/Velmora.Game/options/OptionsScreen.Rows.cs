@@ -24,9 +24,9 @@ public sealed partial class OptionsScreen
             {
                 continue;
             }
-            if (d.spec!.section != section)
+            if (d.rule!.section != section)
             {
-                section = d.spec.section;
+                section = d.rule.section;
                 Header(section);
                 if (section == "controls")
                 {
@@ -41,7 +41,7 @@ public sealed partial class OptionsScreen
 
     private void AddRow(OptionDeclaration d, GameOptions o)
     {
-        var spec = d.spec!;
+        var rule = d.rule!;
         if (d.isBindings)
         {
             foreach (var action in GameOptions.Actions)
@@ -52,10 +52,10 @@ public sealed partial class OptionsScreen
             return;
         }
         Func<string> label = () => T(d.textKey);
-        Action? activate = spec.opens == OptionsPage.Closed ? null : () => ShowPage(spec.opens);
+        Action? activate = rule.opens == OptionsPage.Closed ? null : () => ShowPage(rule.opens);
         if (d.type == typeof(bool))
         {
-            _rows.Add(new OptionRow(d.key, spec.row, label, () => T((bool)d.Get(o)! ? "opt.on" : "opt.off"), _ =>
+            _rows.Add(new OptionRow(d.key, rule.row, label, () => T((bool)d.Get(o)! ? "opt.on" : "opt.off"), _ =>
             {
                 d.Set(o, !(bool)d.Get(o)!);
                 Changed();
@@ -63,11 +63,11 @@ public sealed partial class OptionsScreen
         }
         else if (d.type == typeof(string))
         {
-            var choices = spec.choices!;
-            _rows.Add(new OptionRow(d.key, spec.row, label, () => T("opt." + (string)d.Get(o)!), dir =>
+            var choices = rule.choices!;
+            _rows.Add(new OptionRow(d.key, rule.row, label, () => T("opt." + (string)d.Get(o)!), dir =>
             {
                 var next = Cycle(choices, (string)d.Get(o)!, dir);
-                if (spec.confirm)
+                if (rule.confirm)
                 {
                     // The display mode, the one option that asks to be kept.
                     ChangeDisplayMode(next);
@@ -93,11 +93,11 @@ public sealed partial class OptionsScreen
         }
         else if (d.type == typeof(int))
         {
-            var numbers = spec.numbers!;
-            _rows.Add(new OptionRow(d.key, spec.row, label, () =>
+            var numbers = rule.numbers!;
+            _rows.Add(new OptionRow(d.key, rule.row, label, () =>
             {
                 var v = (int)d.Get(o)!;
-                return v == 0 && spec.zeroText is { } zero ? T(zero) : v.ToString(Inv);
+                return v == 0 && rule.zeroText is { } zero ? T(zero) : v.ToString(Inv);
             }, dir =>
             {
                 d.Set(o, Cycle(numbers, (int)d.Get(o)!, dir));
@@ -106,7 +106,7 @@ public sealed partial class OptionsScreen
         }
         else
         {
-            _rows.Add(new OptionRow(d.key, spec.row, label, () => d.Format((float)d.Get(o)!), dir =>
+            _rows.Add(new OptionRow(d.key, rule.row, label, () => d.Format((float)d.Get(o)!), dir =>
             {
                 d.Set(o, d.Step((float)d.Get(o)!, dir));
                 Changed();

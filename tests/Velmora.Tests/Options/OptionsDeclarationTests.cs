@@ -39,13 +39,13 @@ public sealed class OptionsDeclarationTests : IDisposable
     /// <summary>An allowed value other than the default.</summary>
     internal static object Other(OptionDeclaration d)
     {
-        var spec = d.spec;
+        var rule = d.rule;
         return d.defaultValue switch
         {
             bool b => !b,
-            string s => spec!.choices!.First(c => c != s),
-            int i => spec!.numbers!.Last(n => n != i),
-            float f => f == spec!.max ? spec.min : spec.max,
+            string s => rule!.choices!.First(c => c != s),
+            int i => rule!.numbers!.Last(n => n != i),
+            float f => f == rule!.max ? rule.min : rule.max,
             // Every action one key along, away from every default and reserved key.
             Dictionary<string, Key> => GameOptions.Actions.Select((a, n) => (a, k: Key.Digit0 + n)).ToDictionary(static p => p.a, static p => p.k),
             _ => throw new InvalidOperationException(d.key),
@@ -103,12 +103,12 @@ public sealed class OptionsDeclarationTests : IDisposable
                 continue;
             }
             var row = Assert.Single(screen.rows, r => r.id == d.key && r.kind != OptionRowKind.Binding);
-            Assert.Equal(d.spec!.row, row.kind);
+            Assert.Equal(d.rule!.row, row.kind);
             Assert.Equal(TextTableData.Get(d.textKey, "_EN"), row.label());
             var before = OptionValues.Of(o);
             var shown = row.value();
             // The display mode waits for its question; the other rows change at once.
-            row.step!(d.spec.confirm ? 1 : (d.type == typeof(float) && Equals(d.Get(o), d.spec.max) ? -1 : 1));
+            row.step!(d.rule.confirm ? 1 : (d.type == typeof(float) && Equals(d.Get(o), d.rule.max) ? -1 : 1));
             Assert.NotEqual(before, OptionValues.Of(o));
             Assert.NotEqual(shown, row.value());
             OptionValues.AssertAllowed(o);

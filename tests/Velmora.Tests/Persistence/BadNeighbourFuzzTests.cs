@@ -164,13 +164,13 @@ public sealed class BadNeighbourFuzzTests(ITestOutputHelper output)
     /// <summary>An allowed value of an option, from a number.</summary>
     private static object Pick(OptionDeclaration d, int n)
     {
-        var spec = d.spec;
+        var rule = d.rule;
         return d.defaultValue switch
         {
             bool => n % 2 == 0,
-            string => spec!.choices![n % spec.choices.Length],
-            int => spec!.numbers![n % spec.numbers.Length],
-            float => spec!.min + (spec.max - spec.min) * (n % 1000) / 1000f,
+            string => rule!.choices![n % rule.choices.Length],
+            int => rule!.numbers![n % rule.numbers.Length],
+            float => rule!.min + (rule.max - rule.min) * (n % 1000) / 1000f,
             // Distinct keys the game knows, none of them an action's default or the game's own, spread by the number.
             Dictionary<string, Key> => GameOptions.Actions.Select((a, i) => (a, k: FreeKeys[(n + i) % FreeKeys.Length])).ToDictionary(static p => p.a, static p => p.k),
             _ => throw new InvalidOperationException(d.key),
