@@ -65,4 +65,13 @@ public sealed class DevicePaceTests
         // Once the clock goes on, the budget fills again and the device plays without waiting.
         Assert.Equal(0.0, pace.Take(Block, 7.0));
     }
+
+    [Theory]
+    [InlineData(null, DevicePace.LeadSeconds)]
+    [InlineData("40", DevicePace.LeadSeconds)]
+    [InlineData("garbage", DevicePace.LeadSeconds)]
+    [InlineData("-5", DevicePace.LeadSeconds)]
+    [InlineData("2000", 4.1)]
+    public void A_larger_server_buffer_asked_for_widens_the_lead(string? asked, double lead) =>
+        Assert.Equal(lead, RaylibAudioBackend.LeadFor(asked), 6);
 }

@@ -73,7 +73,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var mixer = new SoundMixer { pulledByDevice = true };
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         s_mixer = mixer;
-        s_pace = new DevicePace(SoundMixer.SampleRate);
+        s_pace = new DevicePace(SoundMixer.SampleRate, LeadFor(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC")));
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioBackend(mixer, stream, log);
@@ -99,6 +99,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             // Without the C library's setenv the server's default buffer is used.
         }
     }
+
+    /// <summary>
+    /// The lead the device may take at once: a server buffer the player asked for beyond the usual is filled before
+    /// it plays, so the lead grows with it.
+    /// </summary>
+    internal static double LeadFor(string? serverMilliseconds) =>
+        double.TryParse(serverMilliseconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms > 0
+            ? Math.Max(DevicePace.LeadSeconds, Math.Min(ms, 60_000) * 2.0 / 1000.0 + 0.1)
+            : DevicePace.LeadSeconds;
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
