@@ -238,8 +238,9 @@ internal static class ShaderSources
             finalColor = vec4(mix(fogColor + 0.14 * mist, color, fogVisibility(dist)), albedo.a);
         #endif
         #ifdef SHADE
-            // Blending is linear, so darkening each surface as it is drawn darkens the finished pixel the same.
-            finalColor.rgb *= shadeAt();
+            // Blending is linear, so darkening each surface as it is drawn darkens the finished pixel the same; the
+            // target would have clipped the colour first, so a lamp brighter than white is clipped first here too.
+            finalColor.rgb = min(finalColor.rgb, vec3(1.0)) * shadeAt();
         #endif
         }
         """;
