@@ -312,8 +312,9 @@ public sealed class ThreatTests
             engine.input.SetKey(Key.W, false);
         }
 
+        var along = MathF.Sign(place.inside.X - place.gap.X);
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.gap.Z));
-        Walk(-90f, p => p.X <= place.inside.X + 0.05f);
+        Walk(along * 90f, p => along * (p.X - place.inside.X) >= -0.05f);
 
         var at = player.transform.position;
         Assert.True(MathF.Abs(at.X - place.inside.X) < 0.3f && MathF.Abs(at.Z - place.inside.Z) < 0.3f, $"stopped at {at}, not at {place.inside}");
@@ -353,8 +354,9 @@ public sealed class ThreatTests
         // Into the hiding place the way a player goes: along the wall to the gap, in, and along the pocket.
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.mouth.Z) - 0.05f);
         Walk(90f, p => p.X >= place.mouth.X);
+        var along = MathF.Sign(place.inside.X - place.gap.X);
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.gap.Z));
-        Walk(-90f, p => p.X <= place.inside.X + 0.05f);
+        Walk(along * 90f, p => along * (p.X - place.inside.X) >= -0.05f);
 
         // Wait for the ghost to come, stand outside, give up and turn away.
         var closest = float.MaxValue;
@@ -372,7 +374,7 @@ public sealed class ThreatTests
 
         // Out and on to the door.
         var doors = pm.trennelsCompleted;
-        Walk(90f, p => p.X >= place.gap.X);
+        Walk(-along * 90f, p => along * (p.X - place.gap.X) <= 0f);
         Walk(side > 0 ? 180f : 0f, p => MathF.Abs(p.Z) <= 0.3f);
         Walk(90f, p => pm.trennelsCompleted > doors);
 
