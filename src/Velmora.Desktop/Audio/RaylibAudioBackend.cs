@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -13,7 +14,8 @@ namespace Velmora.Desktop.Audio;
 /// (43 ms) plus the sound server's buffer. The mixer runs on the device's thread, so the server's buffer is what
 /// rides out a stall of that thread (a collection of the runtime's heap stops it too, a busy machine delays it):
 /// PulseAudio's default for the stream is under 20 ms, and the game asks for 40 (the server grants about 30); the
-/// runtime is asked to keep its collections short while the device plays.
+/// runtime is asked to keep its collections short while the device plays. A device that takes blocks faster than
+/// they play (ALSA's null device) is held to real time by <see cref="DevicePace"/>.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -28,14 +30,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private const float CentreLaw = 0.6875f;
 
     private static SoundMixer? s_mixer;
+    private static DevicePace? s_pace;
 
     private readonly AudioStream _stream;
     private bool _disposed;
 
-    private RaylibAudioBackend(SoundMixer mixer, AudioStream stream)
+    private readonly DebugLog _log;
+
+    private RaylibAudioBackend(SoundMixer mixer, AudioStream stream, DebugLog log)
     {
         this.mixer = mixer;
         _stream = stream;
+        _log = log;
     }
 
     /// <summary>The mixer the stream plays.</summary>
@@ -67,9 +73,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var mixer = new SoundMixer { pulledByDevice = true };
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         s_mixer = mixer;
+        s_pace = new DevicePace(SoundMixer.SampleRate, LeadFor(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC")));
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new RaylibAudioBackend(mixer, stream);
+        return new RaylibAudioBackend(mixer, stream, log);
     }
 
     /// <summary>
@@ -93,6 +100,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// The lead the device may take at once: a server buffer the player asked for beyond the usual is filled before
+    /// it plays, so the lead grows with it.
+    /// </summary>
+    internal static double LeadFor(string? serverMilliseconds) =>
+        double.TryParse(serverMilliseconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms > 0
+            ? Math.Max(DevicePace.LeadSeconds, Math.Min(ms, 60_000) * 2.0 / 1000.0 + 0.1)
+            : DevicePace.LeadSeconds;
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
@@ -108,6 +124,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         try
         {
+            // A device that never waits (ALSA's null device) is held to real time here; a real one never waits.
+            if (s_pace?.Take((int)frames, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency) is > 0.0 and var wait)
+            {
+                Thread.Sleep((int)Math.Ceiling(wait * 1000.0));
+            }
             mixer.Render(output);
             for (var i = 0; i < output.Length; i++)
             {
@@ -148,7 +169,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _disposed = true;
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
+        if (s_pace is { waits: > 0 } pace)
+        {
+            _log.Log($"Audio: the device took blocks faster than they play; its thread was held to real time {pace.waits} times.");
+        }
         s_mixer = null;
+        s_pace = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -99,18 +99,24 @@ internal sealed class DrawList
 
     private (int start, int count) ChooseLamps(Material material, Vector3 min, Vector3 max, FrameLights lights, int limit)
     {
-        // Unlit surfaces take lamps only for the mist around them.
-        if (limit == 0 || (material.shading == ShadingModel.Unlit && lights.fogMode == 0))
-        {
-            return (_lampsUsed, 0);
-        }
         if (_lampsUsed + limit > _lamps.Length)
         {
             Array.Resize(ref _lamps, _lamps.Length * 2);
         }
         var start = _lampsUsed;
-        var n = LampReach.Choose(lights.lampPositions, lights.lampRanges, min, max, _lamps.AsSpan(start, limit));
+        var n = ChooseLamps(material, min, max, lights, _lamps.AsSpan(start, limit));
         _lampsUsed += n;
         return (start, n);
+    }
+
+    /// <summary>The lamps one surface takes, at most as many as <paramref name="chosen"/> holds; returns how many.</summary>
+    public static int ChooseLamps(Material material, Vector3 min, Vector3 max, FrameLights lights, Span<int> chosen)
+    {
+        // Unlit surfaces take lamps only for the mist around them.
+        if (chosen.Length == 0 || (material.shading == ShadingModel.Unlit && lights.fogMode == 0))
+        {
+            return 0;
+        }
+        return LampReach.Choose(lights.lampPositions, lights.lampRanges, min, max, chosen);
     }
 }

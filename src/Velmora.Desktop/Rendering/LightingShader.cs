@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace Velmora.Desktop.Rendering;
 /// <summary>One compiled variant of the lighting shader with its uniform locations and the lamps it was last given.</summary>
 internal sealed class LightingShader : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _pointCount, _pointPos, _pointColor, _pointRange, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _pointPos, _pointColor, _pointRange, _viewPos;
     private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel, _shadowKernel;
     private readonly Vector3[] _positions = new Vector3[ShaderSources.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[ShaderSources.MaxPointLights];
@@ -15,15 +16,15 @@ internal sealed class LightingShader : IDisposable
     private int _lampCount = -1;
     private int _frame = -1;
 
-    public LightingShader((string vertex, string fragment) source, bool shadows)
+    public LightingShader((string vertex, string fragment) source, bool shadows, int lamps)
     {
         shader = Raylib.LoadShaderFromMemory(source.vertex, source.fragment);
         this.shadows = shadows;
+        this.lamps = lamps;
         int L(string n) => Raylib.GetShaderLocation(shader, n);
         _lightDir = L("lightDir");
         _lightColor = L("lightColor");
         _ambient = L("ambient");
-        _pointCount = L("pointCount");
         _pointPos = L("pointPos");
         _pointColor = L("pointColor");
         _pointRange = L("pointRange");
@@ -42,6 +43,9 @@ internal sealed class LightingShader : IDisposable
     public Shader shader { get; }
 
     public bool shadows { get; }
+
+    /// <summary>The lamps every draw through this variant sums: compiled in, so the loop is unrolled.</summary>
+    public int lamps { get; }
 
     public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
@@ -70,9 +74,13 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(shader, _fogParams, f.fogParams, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The lamps of one draw (indices into the frame's lamps); nothing is sent when they are the last ones sent.</summary>
+    /// <summary>
+    /// The lamps of one draw (indices into the frame's lamps, as many as the variant sums); nothing is sent when they
+    /// are the last ones sent.
+    /// </summary>
     public void SetLamps(FrameLights f, ReadOnlySpan<int> lamps)
     {
+        Debug.Assert(lamps.Length == this.lamps, "A draw takes the variant of its own lamp count.");
         if (_lampCount == lamps.Length && lamps.SequenceEqual(_lamps.AsSpan(0, _lampCount)))
         {
             return;
@@ -86,7 +94,6 @@ internal sealed class LightingShader : IDisposable
             _colors[i] = f.colors[l];
             _ranges[i] = f.ranges[l];
         }
-        Raylib.SetShaderValue(shader, _pointCount, lamps.Length, ShaderUniformDataType.Int);
         if (lamps.Length > 0)
         {
             Raylib.SetShaderValueV(shader, _pointPos, _positions, ShaderUniformDataType.Vec3, lamps.Length);

@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ResourceCache _cache = new();
     private readonly StaticGeometry _static = new();
     private readonly FrameLights _lights = new();
+    private readonly FrameLights _preloadLights = new();
     private readonly DrawList _draws = new();
     private readonly CellVisibility _cells = new();
     private readonly RenderCounters _counting = new();
@@ -82,6 +83,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>The cells seen in the last frame (all of them in a scene without cells).</summary>
     internal CellVisibility cells => _cells;
+
+    /// <summary>The lighting variants compiled so far.</summary>
+    internal ShaderLibrary shaders => _shaders;
 
     /// <summary>Uploads done so far; the same scene drawn again must not add any.</summary>
     public int uploads => _cache.uploads;
@@ -279,10 +283,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             FogMode.Exponential => 2,
             _ => 3,
         };
+        // Each surface's variant is compiled for the lamps it would take from every lamp now lit, however far: only
+        // the lamp counts the scene can use, and a lamp lit later or a ghost's glow coming near compiles on first use.
+        _preloadLights.Gather(_sceneLights, scene.renderSettings, Vector3.Zero, float.PositiveInfinity);
+        var limit = Math.Clamp(preset.pixelLights, 0, ShaderSources.MaxPointLights);
         var surfaces = 0;
         foreach (var batch in _static.batches)
         {
-            PreloadMaterial(batch.material, preset, fogMode);
+            foreach (var m in batch.meshes)
+            {
+                PreloadMaterial(batch.material, preset, fogMode, m.boundsMin, m.boundsMax, limit);
+            }
             surfaces += batch.meshes.Count;
         }
         foreach (var r in _renderers)
@@ -291,11 +302,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 _cache.Parts(mesh);
             }
+            var b = r.bounds;
             foreach (var m in r.materials)
             {
                 if (m is not null)
                 {
-                    PreloadMaterial(m, preset, fogMode);
+                    PreloadMaterial(m, preset, fogMode, b.min, b.max, limit);
                 }
             }
             surfaces += r.materials.Length;
@@ -303,13 +315,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _draws.Reserve(surfaces);
     }
 
-    private void PreloadMaterial(Material m, QualityPreset preset, int fogMode)
+    private void PreloadMaterial(Material m, QualityPreset preset, int fogMode, Vector3 min, Vector3 max, int limit)
     {
         if (m.mainTexture is { } t)
         {
             _cache.Texture(t, preset.fullTextureDetail);
         }
-        _shaders.For(m, preset, false, fogMode, false);
+        Span<int> chosen = stackalloc int[ShaderSources.MaxPointLights];
+        _shaders.For(m, preset, false, fogMode, false, DrawList.ChooseLamps(m, min, max, _preloadLights, chosen[..limit]));
     }
 
     private void Rescan(Scene scene)

@@ -13,33 +13,41 @@ internal sealed class ShaderLibrary : IDisposable
 
     public int compiled => _variants.Count;
 
+    /// <summary>The variants compiled so far.</summary>
+    internal IReadOnlyCollection<LightingShader> variants => _variants.Values;
+
+
     /// <summary>Extras the bench has switched off (none in play); part of every variant's key.</summary>
     public RenderExtras extrasOff { get; set; }
 
-    /// <summary>The variant for a material under a level, its shadows and fog; the baseline ignores all but fog.</summary>
-    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline)
+    /// <summary>
+    /// The variant for a material under a level, its shadows and fog, summing exactly <paramref name="lamps"/> lamps;
+    /// the baseline ignores all but fog and lamps.
+    /// </summary>
+    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline, int lamps)
     {
+        lamps = Math.Clamp(lamps, 0, ShaderSources.MaxPointLights);
         var unlit = mat.shading == ShadingModel.Unlit;
         var rim = (mat.flags & MaterialFlags.Rim) != 0;
         int key;
         if (baseline)
         {
-            key = (1 << 20) | (fogMode != 0 ? 1 : 0);
+            key = (1 << 20) | (fogMode != 0 ? 1 : 0) | (lamps << 24);
         }
         else
         {
             shadows &= preset.perPixelLighting && !unlit;
             key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5)
-                | ((int)(extrasOff & (RenderExtras.Specular | RenderExtras.Mist | RenderExtras.Grade | RenderExtras.HeightFog)) << 8);
+                | ((int)(extrasOff & (RenderExtras.Specular | RenderExtras.Mist | RenderExtras.Grade | RenderExtras.HeightFog)) << 8) | (lamps << 24);
         }
         if (_variants.TryGetValue(key, out var s))
         {
             return s;
         }
         var source = baseline
-            ? ShaderSources.Baseline(fogMode != 0)
-            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, extrasOff);
-        s = new LightingShader(source, shadows && !baseline);
+            ? ShaderSources.Baseline(fogMode != 0, lamps)
+            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, lamps, extrasOff);
+        s = new LightingShader(source, shadows && !baseline, lamps);
         if (!s.valid)
         {
             _log.LogError($"Rendering: a lighting shader variant ({key:x}) did not compile.");

@@ -9,7 +9,6 @@ internal static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
@@ -276,21 +275,24 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The baseline variant: the plain lit shader, with or without exp² fog.</summary>
-    public static (string vertex, string fragment) Baseline(bool fog)
+    /// <summary>The baseline variant: the plain lit shader, with or without exp² fog, for draws of that many lamps.</summary>
+    public static (string vertex, string fragment) Baseline(bool fog, int lamps)
     {
-        var defines = "#version 330\n#define FOG_MODE " + (fog ? "3" : "0") + "\n" + LampCount;
+        var defines = "#version 330\n#define FOG_MODE " + (fog ? "3" : "0") + "\n" + LampCount(lamps);
         return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
             defines + BaselineFragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
     }
 
-    // The loop runs exactly as many times as the draw has lamps: a loop to a fixed eight that breaks early costs all
-    // eight on a software renderer, which unrolls it.
-    private const string LampCount = "#define LAMP_COUNT pointCount\n";
+    // The loop runs exactly as many times as the draw has lamps, and that count is fixed when the variant compiles:
+    // a software renderer unrolls a loop of a known count, but runs one bounded by a uniform as a real loop with
+    // indexed loads, about half again the cost of every lit pixel.
+    private static string LampCount(int lamps) =>
+        "#define LAMP_COUNT " + Math.Clamp(lamps, 0, MaxPointLights).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
 
     /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
+    /// <param name="lamps">How many lamps each draw through this variant sums.</param>
     /// <param name="off">Extras the bench has switched off; none in play.</param>
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, RenderExtras off = RenderExtras.None)
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, int lamps, RenderExtras off = RenderExtras.None)
     {
         specular &= (off & RenderExtras.Specular) == 0;
         var defines = "#version 330\n";
@@ -298,7 +300,7 @@ internal static class ShaderSources
         defines += (off & RenderExtras.HeightFog) != 0 ? "#define FLAT_FOG\n" : string.Empty;
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
         defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
-        defines += LampCount;
+        defines += LampCount(lamps);
         defines += unlit ? "#define UNLIT\n" : string.Empty;
         defines += rim ? "#define RIM\n" : string.Empty;
         // Unlit surfaces never sample the shadow map or sum lamp light; the mist needs the per-pixel lamp loop.

@@ -139,7 +139,7 @@ internal sealed class WorldPass : IDisposable
     {
         var mat = item.material;
         var lamps = list.Lamps(item);
-        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline);
+        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline, lamps.Length);
         if (!ReferenceEquals(shader, _shader))
         {
             _shader = shader;

@@ -84,6 +84,7 @@ public sealed class Captions : Component
 
     private readonly List<Line> _lines = new();
     private readonly Dictionary<AudioSource, float> _lastTime = new();
+    private readonly Dictionary<(AudioSource, string), string> _loopKeys = new();
     private PlayerManager? _player;
     private Door[] _doors = [];
     private EnemyManager[] _enemies = [];
@@ -131,8 +132,8 @@ public sealed class Captions : Component
             changed |= Add("crying", Format("caption.crying", Where(at, far: at is not { } c || Distance(c) > farDistance)), loop: false);
         }
 
-        changed |= Loop(p.nearby, "heartbeat", () => Text("caption.heartbeatNear"));
-        changed |= Loop(p.chasing, "heartbeat", () => Format("caption.heartbeatChase", Where(NearestWalkingGhost(), far: false)));
+        changed |= Loop(p.nearby, "heartbeat", static c => c.Text("caption.heartbeatNear"));
+        changed |= Loop(p.chasing, "heartbeat", static c => c.Format("caption.heartbeatChase", c.Where(c.NearestWalkingGhost(), far: false)));
         foreach (var v in _voices)
         {
             // A ghost's step that the listener hears, on the side the speakers give it.
@@ -151,8 +152,20 @@ public sealed class Captions : Component
         }
     }
 
-    // Apart from the frame's step: a lambda over the time there would make a closure on every frame, captions or not.
-    private bool RemoveExpired(float now) => _lines.RemoveAll(l => !l.loop && l.until < now) > 0;
+    // Runs every frame: a loop, since a predicate over the time would allocate its closure each time.
+    private bool RemoveExpired(float now)
+    {
+        var removed = false;
+        for (var i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (!_lines[i].loop && _lines[i].until < now)
+            {
+                _lines.RemoveAt(i);
+                removed = true;
+            }
+        }
+        return removed;
+    }
 
     private bool DoorSound(AudioSource? source, string key, bool? opening)
     {
@@ -168,20 +181,54 @@ public sealed class Captions : Component
     }
 
     /// <summary>A looping sound keeps one line, renewed with its current words, while it plays.</summary>
-    private bool Loop(AudioSource? source, string kind, Func<string> words)
+    private bool Loop(AudioSource? source, string kind, Func<Captions, string> words)
     {
-        if (source is not { isPlaying: true })
+        if (source is null)
         {
-            return source is not null && _lines.RemoveAll(l => l.loop && l.kind == kind + ":" + source.GetHashCode()) > 0;
+            return false;
         }
 
-        return Add(kind + ":" + source.GetHashCode(), words(), loop: true);
+        var key = LoopKey(source, kind);
+        if (!source.isPlaying)
+        {
+            var i = IndexOf(key);
+            if (i < 0 || !_lines[i].loop)
+            {
+                return false;
+            }
+            _lines.RemoveAt(i);
+            return true;
+        }
+
+        return Add(key, words(this), loop: true);
+    }
+
+    // Made once per source: asked every frame, playing or not.
+    private string LoopKey(AudioSource source, string kind)
+    {
+        if (!_loopKeys.TryGetValue((source, kind), out var key))
+        {
+            _loopKeys[(source, kind)] = key = kind + ":" + source.GetHashCode();
+        }
+        return key;
+    }
+
+    private int IndexOf(string kind)
+    {
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].kind == kind)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private bool Add(string kind, string text, bool loop)
     {
         var until = Time.unscaledTime + lineSeconds;
-        var i = _lines.FindIndex(l => l.kind == kind);
+        var i = IndexOf(kind);
         if (i >= 0)
         {
             var same = _lines[i].text == text;

@@ -24,6 +24,8 @@ public sealed class DesktopControls : Component
     private bool _unlockHeld;
     private bool? _touchControlsShown;
     private bool _blockedBefore = true;
+    // Filled again every frame, so a rebinding in Options holds at once without a new list each frame.
+    private readonly (PadButton button, Key key)[] _padMap = new (PadButton, Key)[GameOptions.PadDefaults.Length];
 
     /// <summary>The movement vector from W A S D and the arrow keys now, each axis −1, 0 or 1.</summary>
     public Vector2 keyboardMove
@@ -249,7 +251,12 @@ public sealed class DesktopControls : Component
     private void MapPad()
     {
         var o = GameOptions.Of(engine);
-        Input.SetPadPlayKeys(GameOptions.PadDefaults.Select(a => (o.PadFor(a.action), o.KeyFor(a.action))));
+        for (var i = 0; i < _padMap.Length; i++)
+        {
+            var action = GameOptions.PadDefaults[i].action;
+            _padMap[i] = (o.PadFor(action), o.KeyFor(action));
+        }
+        Input.SetPadPlayKeys(_padMap);
         Input.SetPadUiKey(o.PadFor("pause"), o.KeyFor("pause"));
     }
 

@@ -89,7 +89,11 @@ public sealed class EnemyManager : Component
         {
             if (Time.time - initTimeCheckVisible > timeCheckVisible)
             {
-                initTimeCheckVisible = Time.time;
+                // A look that comes at most a frame late keeps the two-second beat from when it was due, so the looks
+                // fall at the same game times at any frame rate instead of slipping a frame each; after a pause the
+                // beat starts again from now.
+                var due = initTimeCheckVisible + timeCheckVisible;
+                initTimeCheckVisible = Time.time - due <= Time.deltaTime ? due : Time.time;
                 FindVisibleTargets();
             }
             if (playerM is not null)

@@ -65,8 +65,22 @@ public sealed class GameOptions
             "pause" => padPause,
             _ => string.Empty,
         };
-        var found = PadChoices.FirstOrDefault(c => c.name == stored).button;
-        return found != PadButton.None ? found : PadDefaults.FirstOrDefault(a => a.action == action).button;
+        // Read every frame: plain loops, since a predicate over the arguments allocates its closure.
+        foreach (var (name, button) in PadChoices)
+        {
+            if (name == stored)
+            {
+                return button;
+            }
+        }
+        foreach (var (name, button) in PadDefaults)
+        {
+            if (name == action)
+            {
+                return button;
+            }
+        }
+        return PadButton.None;
     }
 
     /// <summary>
@@ -194,8 +208,21 @@ public sealed class GameOptions
     public static Dictionary<string, Key> DefaultBindings() => ActionDefaults.ToDictionary(static a => a.action, static a => a.key);
 
     /// <summary>The physical key bound to an action; the default one when the file lacks it.</summary>
-    public Key KeyFor(string action) =>
-        bindings.TryGetValue(action, out var k) && k != Key.None ? k : DefaultBindings().GetValueOrDefault(action, Key.None);
+    public Key KeyFor(string action)
+    {
+        if (bindings.TryGetValue(action, out var k) && k != Key.None)
+        {
+            return k;
+        }
+        foreach (var (name, key) in ActionDefaults)
+        {
+            if (name == action)
+            {
+                return key;
+            }
+        }
+        return Key.None;
+    }
 
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="action"/> unless another action already has it or the key is

@@ -95,7 +95,11 @@ public sealed class HeartbeatCue : Component
             return 0f;
         }
         strength = StrengthAt(nearestDistance);
-        return MathF.Max(Floor, strength * (Rest + (1f - Rest) * Beat(source.time, period, second)));
+        // The frame shows the strongest the beat was since the last one: a beat's peak is shorter than a slow
+        // frame, and sampled at the frame's instant it would be drawn shallower the lower the frame rate.
+        var now = source.time;
+        var beat = PeakBeat(MathF.Max(0f, now - Time.deltaTime), now, period, second);
+        return MathF.Max(Floor, strength * (Rest + (1f - Rest) * beat));
     }
 
     /// <summary>The depth at a beat's peak for a ghost whose way to the player is <paramref name="distance"/> long.</summary>
@@ -103,11 +107,44 @@ public sealed class HeartbeatCue : Component
 
     private static bool Playing(AudioSource? s) => s is { isPlaying: true };
 
+    // Each heart sound's swell starts this far into its beat, rises for RiseSeconds and fades with DecaySeconds.
+    private const float Onset = 0.03f;
+    private const float RiseSeconds = 0.04f;
+    private const float DecaySeconds = 0.12f;
+
     /// <summary>The beat's swell at a time into the loop: a sharp rise at each heart sound, fading before the next.</summary>
     public static float Beat(float time, float period, float second)
     {
         var t = time % period;
-        static float Pulse(float dt) => dt < 0f ? 0f : dt < 0.04f ? dt / 0.04f : MathF.Exp(-(dt - 0.04f) / 0.12f);
-        return MathF.Min(1f, Pulse(t - 0.03f) + 0.75f * Pulse(t - second));
+        static float Pulse(float dt) => dt < 0f ? 0f : dt < RiseSeconds ? dt / RiseSeconds : MathF.Exp(-(dt - RiseSeconds) / DecaySeconds);
+        return MathF.Min(1f, Pulse(t - Onset) + 0.75f * Pulse(t - second));
+    }
+
+    /// <summary>
+    /// The beat's strongest swell between two times into the loop. Between the sounds' starts and peaks every
+    /// stretch is a rise, a fade or their sum, none with a bump inside, so the strongest lies at an end of the span
+    /// or at one of those corners.
+    /// </summary>
+    public static float PeakBeat(float from, float to, float period, float second)
+    {
+        var peak = MathF.Max(Beat(from, period, second), Beat(to, period, second));
+        if (!(to > from) || period <= 0f)
+        {
+            return peak;
+        }
+        ReadOnlySpan<float> corners = [Onset, Onset + RiseSeconds, second, second + RiseSeconds];
+        for (var k = MathF.Floor(from / period); k * period <= to; k++)
+        {
+            foreach (var c in corners)
+            {
+                // A hair inside the beat, so the loop's own modulo cannot round a corner into the next beat.
+                var at = k * period + c - 1e-5f;
+                if (at > from && at < to)
+                {
+                    peak = MathF.Max(peak, Beat(at, period, second));
+                }
+            }
+        }
+        return peak;
     }
 }

@@ -112,7 +112,14 @@ public sealed class InputState
     /// <summary>Adds a button that stands for a key on the screens too (Start for the pause key).</summary>
     public void SetPadUiKey(PadButton button, Key key)
     {
-        _padUiKeys.RemoveAll(m => m.button == button);
+        // Called every frame: a loop, not a predicate, so nothing is allocated.
+        for (var i = _padUiKeys.Count - 1; i >= 0; i--)
+        {
+            if (_padUiKeys[i].button == button)
+            {
+                _padUiKeys.RemoveAt(i);
+            }
+        }
         if (key != Key.None)
         {
             _padUiKeys.Add((button, key));

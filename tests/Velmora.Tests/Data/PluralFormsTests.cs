@@ -27,10 +27,16 @@ public class PluralFormsTests
         Assert.True(expected == PluralForms.Format(text, count, suffix), label);
     }
 
-    [Fact]
-    public void The_Russian_leaderboard_counts_doors_correctly()
+    [Theory]
+    [InlineData("_EN", 1, "Locked: pass 1 door")]
+    [InlineData("_EN", 3, "Locked: pass 3 doors")]
+    [InlineData("_RU", 3, "Закрыто: пройдите 3 двери")]
+    [InlineData("_DE", 1, "Gesperrt: 1 Tür schaffen")]
+    [InlineData("_FR", 1, "Verrouillé : franchir 1 porte")]
+    [InlineData("_ES", 25, "Bloqueado: supera 25 puertas")]
+    [InlineData("_JP", 3, "ロック中：ドアを3枚通過")]
+    public void The_leaderboard_counts_doors_in_each_language(string suffix, int count, string expected)
     {
-        Assert.Equal("Закрыто: пройдите 3 двери", PluralForms.Format(TextTableData.Get("ui.achievementLocked", "_RU"), 3, "_RU"));
-        Assert.Equal("Locked: pass 3 doors", PluralForms.Format(TextTableData.Get("ui.achievementLocked", "_EN"), 3, "_EN"));
+        Assert.Equal(expected, PluralForms.Format(TextTableData.Get("ui.achievementLocked", suffix), count, suffix));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
+using Velmora.Tests.Support;
 
 namespace Velmora.Tests.Scenes;
 
@@ -55,5 +56,27 @@ public sealed class GameplaySmokeTests
         Assert.NotEmpty(statics);
         Assert.Equal(before, statics.Select(static o => (o.transform.position, o.transform.rotation)));
         Assert.Equal(boxes, scene.physics.staticColliderCount);
+    }
+
+    [Theory]
+    [InlineData("standing", Key.None)]
+    [InlineData("walking down the line", Key.W)]
+    [InlineData("turning", Key.D)]
+    public void A_steady_frame_of_the_house_allocates_nothing(string _, Key held)
+    {
+        // Captions on (the default) and the pad's bindings read every frame: both once made garbage each frame.
+        var engine = HouseFixture.CreateEngine(seed: 3);
+        HouseFixture.LoadGameplay(engine);
+        Assert.True(GameOptions.Of(engine).captions);
+        if (held != Key.None)
+        {
+            engine.input.SetKey(held, true);
+        }
+        for (var i = 0; i < 240; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+        }
+
+        Assert.Equal(0, Allocations.Least(() => engine.Frame(HouseFixture.Dt), passes: 5));
     }
 }

@@ -47,7 +47,7 @@ public class ServiceScreenLanguageTests
         Assert.Equal(TextTableData.Get("ui.bestRuns", suffix), f.TextOf("LeaderboardScoresHeader"));
         Assert.Equal(TextTableData.Get("ui.noScore", suffix), f.TextOf("LeaderboardNoScores"));
         Assert.Equal(TextTableData.Get("ui.achievements", suffix), f.TextOf("AchievementsHeader"));
-        Assert.Equal(TextTableData.Get("ui.achievementLocked", suffix).Replace("{0}", "3", StringComparison.Ordinal), f.TextOf("AchievementState1"));
+        Assert.Equal(PluralForms.Format(TextTableData.Get("ui.achievementLocked", suffix), 3, suffix), f.TextOf("AchievementState1"));
         Assert.Equal(TextTableData.Get("ui.close", suffix), f.TextOf("LeaderboardCloseButtonText"));
     }
 
