@@ -47,6 +47,10 @@ public static class HouseLayout
     /// <summary>The far side of a den, past its mouth.</summary>
     public const float DenEnd = MouthTo + DenWall;
 
+    /// <summary>A room's doorway in its line's left wall, from the line's start.</summary>
+    public const float RoomDoorFrom = 4f;
+    public const float RoomDoorTo = 5.1f;
+
     /// <summary>Lines whose left wall opens into a room, for rooms 1 to 9.</summary>
     public static readonly int[] RoomLines = { 1, 3, 5, 7, 10, 12, 14, 17, 21 };
 

@@ -403,6 +403,28 @@ public sealed class ThreatTests
         Assert.True(cue > 0.5f, $"the edges darkened to {cue:F2} only");
     }
 
+    [Theory]
+    [InlineData("beside the room's door", 1.0f)]
+    [InlineData("in the middle of the room", 3.5f)]
+    public void A_player_in_a_room_feels_the_ghost_that_waits_outside_its_wall(string _, float along)
+    {
+        var (engine, scene, _) = Load(2, 2);
+        var line = HouseLayout.RoomLines[0];
+        var player = scene.FindWithTag("Player")!;
+        engine.Frame(HouseFixture.Dt);
+        var inRoom = RoomBuilder.Origin(line) + new Vector3(along, 0.808f, 1.5f);
+        player.transform.position = inRoom;
+        scene.Find("enemyDesne")!.GetComponent<EnemyManager>()!.agent!.Warp(new Vector3(inRoom.X, 0f, HouseLayout.HalfWidth - 0.6f));
+        var cue = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            cue = MathF.Max(cue, engine.screenEffects.edgeDarkening);
+        }
+
+        Assert.True(cue > 0.3f, $"the edges darkened to {cue:F2} only");
+    }
+
     public static TheoryData<string, int, int, int> Captures => new()
     {
         // run, seed, level, where the player stops: the middle of line 3, or a few steps into the first woken line

@@ -63,7 +63,7 @@ public static class RunBuilder
         }
         if (room > 0)
         {
-            left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
+            left.Add((x0 + RoomDoorFrom, x0 + RoomDoorTo, DoorHeight));
         }
         if (far != 0)
         {
