@@ -178,6 +178,7 @@ public sealed class CarefulPlayer
             // since the unseen ghost is as likely behind as ahead and the next door shakes off those behind.
             if (cue >= CloseCue && HidingPlaceFor(p, null, CoverAtHand) is not null && TakeCover(p, player, null, "the heart races and nothing in sight"))
             {
+                Hiding(player, hand, p, cue, threat, dt);
                 return;
             }
             if (_mode == Mode.Loot)
@@ -189,6 +190,11 @@ public sealed class CarefulPlayer
 
         switch (_mode)
         {
+            // Into cover from this frame on: walking on toward the door for the frame of the choice costs a
+            // frame's stride back, more the slower the frames.
+            case Mode.Hide:
+                Hiding(player, hand, p, cue, threat, dt);
+                break;
             case Mode.Retreat:
                 Retreating(player, hand, p, threat, dt);
                 break;

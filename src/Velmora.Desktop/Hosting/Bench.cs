@@ -37,6 +37,8 @@ public static class Bench
         var scene = engine.activeScene!;
         var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
         var path = Path(scene);
+        // As the game does after a load, before the scene's frames.
+        GameHost.CollectBuildGarbage();
         var levels = QualitySettings.Presets.Count;
         var game = new Series[levels];
         var bare = new Series[levels];

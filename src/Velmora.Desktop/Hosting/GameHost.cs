@@ -230,6 +230,7 @@ public static class GameHost
         var options = OptionsStore.Of(engine);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var scene = engine.activeScene;
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested && !stop.requested; frame++)
         {
             display.Apply(options.options, options);
@@ -242,6 +243,13 @@ public static class GameHost
             if (o.screenshotPath is { } shot && frame == o.screenshotFrame)
             {
                 session.renderer.RequestScreenshot(shot);
+            }
+            if (!ReferenceEquals(engine.activeScene, scene))
+            {
+                scene = engine.activeScene;
+                CollectBuildGarbage();
+                // The collection is the load's time, not the frame's.
+                last = clock.Elapsed;
             }
             var now = clock.Elapsed;
             if (!Step(engine, fixedStep ? FixedFrame : (float)(now - last).TotalSeconds))
@@ -272,6 +280,12 @@ public static class GameHost
         engine.Shutdown();
         return engine.quitRequested ? engine.exitCode : 0;
     }
+
+    /// <summary>
+    /// Gives back what building a scene left behind. A steady frame allocates nothing, so without this the garbage
+    /// of a load (tens of MB for the house) would stay in the heap for as long as the scene plays.
+    /// </summary>
+    internal static void CollectBuildGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     private static int? FrameLimit(LaunchOptions o, float step)
     {

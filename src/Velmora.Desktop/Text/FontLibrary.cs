@@ -81,19 +81,21 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     internal static unsafe FontLoad.Prepared?[] Prepare(string folder)
     {
-        var needed = TextCodepoints.Needed();
+        var files = new byte[]?[Files.Length];
+        var coverage = new HashSet<int>[Files.Length];
+        for (var i = 0; i < Files.Length; i++)
+        {
+            var path = Path.Combine(folder, Files[i]);
+            files[i] = File.Exists(path) ? File.ReadAllBytes(path) : null;
+            coverage[i] = files[i] is { } b ? FontCoverage.Read(b) : [];
+        }
+        var assigned = Assign(TextCodepoints.Needed(), coverage);
         var prepared = new FontLoad.Prepared?[Files.Length];
         Parallel.For(0, Files.Length, i =>
         {
-            var path = Path.Combine(folder, Files[i]);
-            if (!File.Exists(path))
-            {
-                return;
-            }
-            var bytes = File.ReadAllBytes(path);
-            var coverage = FontCoverage.Read(bytes);
-            var wanted = needed.Where(cp => coverage.Contains(cp) && Belongs(i, cp)).ToArray();
-            if (wanted.Length == 0)
+            var bytes = files[i];
+            var wanted = assigned[i];
+            if (bytes is null || wanted.Length == 0)
             {
                 return;
             }
@@ -105,8 +107,13 @@ public sealed class FontLibrary : IDisposable
                 {
                     return;
                 }
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, wanted.Length, BaseSize, FontLoad.Padding, 0);
+                var atlas = GlyphAtlas.Build(glyphs, wanted.Length, FontLoad.Padding, out var recs);
+                // Drawing needs only the atlas: the glyphs' own bitmaps go now rather than live as long as the font.
+                for (var g = 0; g < wanted.Length; g++)
+                {
+                    Raylib.UnloadImage(glyphs[g].Image);
+                    glyphs[g].Image = default;
+                }
                 // The smaller levels are made here too, rather than by the device once the window is open.
                 Raylib.ImageMipmaps(&atlas);
                 prepared[i] = new FontLoad.Prepared(glyphs, recs, wanted.Length, atlas);
@@ -115,12 +122,47 @@ public sealed class FontLibrary : IDisposable
         return prepared;
     }
 
+    /// <summary>
+    /// The characters each font is loaded with: those it would be the one to draw, the first font of a character's
+    /// lookup order (for either style) whose file has it, so no atlas carries a glyph another font always draws.
+    /// </summary>
+    internal static int[][] Assign(IEnumerable<int> needed, IReadOnlyList<ISet<int>> coverage)
+    {
+        var lists = new List<int>[Files.Length];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = [];
+        }
+        bool Has(int font, int cp) => coverage[font].Contains(cp) && Belongs(font, cp);
+        foreach (var cp in needed)
+        {
+            foreach (var title in (ReadOnlySpan<bool>)[false, true])
+            {
+                foreach (var i in Order(cp, title))
+                {
+                    if (Has(i, cp))
+                    {
+                        lists[i].Add(cp);
+                        break;
+                    }
+                }
+            }
+        }
+        return [.. lists.Select(static l => l.Distinct().ToArray())];
+    }
+
     private static bool Belongs(int font, int cp) => font switch
     {
         Japanese => !Script.IsHangul(cp),
         Korean => !Script.IsJapanese(cp),
         _ => !Script.IsHangul(cp) && !Script.IsJapanese(cp),
     };
+
+    /// <summary>The fonts a character is looked up in, first choice first.</summary>
+    private static int[] Order(int cp, bool title) =>
+        Script.IsHangul(cp) ? KoreanFirst
+        : Script.IsJapanese(cp) || Script.IsCjkShared(cp) ? JapaneseFirst
+        : title ? TitleFirst : SansFirst;
 
     /// <summary>Whether some loaded font has a real glyph for the character.</summary>
     public bool HasGlyph(int cp)
@@ -138,20 +180,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font, glyph index and size scale a character is drawn with.</summary>
     private (Font font, int glyph, float sizeScale) Resolve(int cp, FontStyle style)
     {
-        int[] order;
-        if (Script.IsHangul(cp))
-        {
-            order = KoreanFirst;
-        }
-        else if (Script.IsJapanese(cp) || Script.IsCjkShared(cp))
-        {
-            order = JapaneseFirst;
-        }
-        else
-        {
-            order = style == FontStyle.Title ? TitleFirst : SansFirst;
-        }
-        foreach (var i in order)
+        foreach (var i in Order(cp, style == FontStyle.Title))
         {
             if (_fonts[i] is { } f && f.index.TryGetValue(cp, out var g))
             {

@@ -4,7 +4,7 @@ using Velmora.Platform.Core;
 namespace Velmora;
 
 /// <summary>
-/// While the look-back key is held the view turns to face behind, and the body walks on the way it faced: a player
+/// While the look-back key (or its pad button) is held the view turns to face behind, and the body walks on the way it faced: a player
 /// who runs can see what follows. Letting go turns the view ahead again. Only the camera turns, after the look of
 /// this frame, so movement, aim and the act key keep to the way ahead.
 /// </summary>
@@ -43,9 +43,13 @@ public sealed class LookBack : Component
         // The look writes the camera's rotation each frame it runs; where it did not, the last view ahead still holds.
         var current = _camera.localRotation;
         _base = _turn > 0f && current == _written ? _base : current;
-        // Not while the capture or a dialog holds the view.
-        var free = _body is { enableCamera: true } && engine.time.timeScale > 0f && engine.input.pointerLocked;
-        var held = free && engine.input.GetKey(GameOptions.Of(engine).KeyFor(Action));
+        // Not while the capture or a dialog holds the view. The key counts only with the mouse captured for play;
+        // the pad's button needs no pointer, only the pad driving play rather than a screen.
+        var input = engine.input;
+        var options = GameOptions.Of(engine);
+        var byPad = !input.padDrivesUi && input.GetButton(options.PadFor(Action));
+        var free = _body is { enableCamera: true } && engine.time.timeScale > 0f && (input.pointerLocked || byPad);
+        var held = free && (byPad || input.GetKey(options.KeyFor(Action)));
         var step = engine.time.unscaledDeltaTime / SwingSeconds;
         _turn = free ? Math.Clamp(_turn + (held ? step : -step), 0f, 1f) : 0f;
         // The look of this frame has set the camera's pitch; the half turn goes about the body's own up.

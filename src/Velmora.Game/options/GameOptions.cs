@@ -40,6 +40,7 @@ public sealed class GameOptions
         ("act", PadButton.A),
         ("crouch", PadButton.B),
         ("unlock", PadButton.X),
+        ("lookBack", PadButton.LeftBumper),
         ("pause", PadButton.Start),
     ];
 
@@ -54,7 +55,7 @@ public sealed class GameOptions
     /// <summary>The option that holds an action's pad button: "act" is <see cref="padAct"/>.</summary>
     public static string PadOption(string action) => "pad" + char.ToUpperInvariant(action[0]) + action[1..];
 
-    /// <summary>The pad button of an action in play (the defaults: A acts, B crouches, X held unlocks, Start pauses).</summary>
+    /// <summary>The pad button of an action in play (the defaults: A acts, B crouches, X held unlocks, LB held looks back, Start pauses).</summary>
     public PadButton PadFor(string action)
     {
         var stored = action switch
@@ -62,6 +63,7 @@ public sealed class GameOptions
             "act" => padAct,
             "crouch" => padCrouch,
             "unlock" => padUnlock,
+            "lookBack" => padLookBack,
             "pause" => padPause,
             _ => string.Empty,
         };
@@ -185,7 +187,7 @@ public sealed class GameOptions
     [Option("keys", OptionRowKind.Binding)]
     public Dictionary<string, Key> bindings { get; set; } = DefaultBindings();
 
-    // The pad's buttons of the four actions a button does, beside the keys; one button is never two actions'.
+    // The pad's buttons of the five actions a button does, beside the keys; one button is never two actions'.
     [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
     public string padAct { get; set; } = "padA";
 
@@ -194,6 +196,10 @@ public sealed class GameOptions
 
     [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
     public string padUnlock { get; set; } = "padX";
+
+    // A shoulder button: held under a finger while both thumbs keep walking and looking.
+    [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
+    public string padLookBack { get; set; } = "padLB";
 
     [Option("keys", OptionRowKind.Choice, choices = ["padA", "padB", "padX", "padY", "padLB", "padRB", "padLT", "padRT", "padBack", "padStart"])]
     public string padPause { get; set; } = "padStart";
