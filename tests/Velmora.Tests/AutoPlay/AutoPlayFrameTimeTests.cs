@@ -14,7 +14,7 @@ public sealed class AutoPlayFrameTimeTests
     {
         var engine = new Engine(new EngineOptions { seed = 3, clock = () => new DateTime(2026, 6, 1, 12, 0, 0) });
         SceneCatalog.Register(engine);
-        var input = AutoPlayInput.Install(engine, new AutoPlayOptions { seed = 1008, difficulty = 2, runs = 1 });
+        var input = AutoPlayInput.Install(engine, new AutoPlayOptions { seed = 1003, difficulty = 2, runs = 1 });
         engine.LoadSceneImmediately(SceneCatalog.Menu);
         var moved = float.NaN;
         var said = string.Empty;
