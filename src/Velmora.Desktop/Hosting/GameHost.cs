@@ -143,7 +143,7 @@ public static class GameHost
     private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr, string? folderNotice)
     {
         // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
-        var fonts = FontLoad.Start(DesktopSession.FontFolder);
+        var fonts = FontLoad.Start(DesktopSession.FontFolder, StartLanguage(prefs));
         // So are the sounds, which the menu's bed waits for rather than stall its first frames.
         Scenes.Gameplay.GameSounds.Prepare();
         var why = DesktopWindow.Open();
@@ -190,6 +190,10 @@ public static class GameHost
             DesktopWindow.Close();
         }
     }
+
+    /// <summary>The language the menu will open in: the stored one, or on a first start the device's.</summary>
+    internal static string StartLanguage(PreferenceStore prefs) =>
+        prefs.Get(PreferenceKeys.Language) is { Length: > 0 } code ? code : LanguageCodes.ForDeviceLanguage(DesktopPaths.systemLanguage);
 
     /// <summary>
     /// The player's options.json beside the preferences; the benchmark, the built-in player and showcases run with
