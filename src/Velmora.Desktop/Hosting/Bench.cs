@@ -50,6 +50,23 @@ public static class Bench
         // Levels take turns in rounds, and each level's game and baseline frames follow each other on the same
         // stretch of the path, so a machine that gets busier or quieter part-way favours neither.
         var perRound = Math.Max(1, measured / Rounds);
+        // One unmeasured pass through every level first: the runtime compiles the frame's code again, optimised,
+        // once it is hot, and those compiles (on the same cores) would otherwise land as spikes in the first
+        // level's first round.
+        for (var level = 0; level < levels; level++)
+        {
+            engine.quality.SetQualityLevel(level);
+            foreach (var baseline in new[] { false, true })
+            {
+                renderer.baseline = baseline;
+                for (var f = 0; f < WarmUpFrames; f++)
+                {
+                    var (pos, rot) = path(f / (float)WarmUpFrames);
+                    camera.transform.SetPositionAndRotation(pos, rot);
+                    engine.Frame(1f / 60f);
+                }
+            }
+        }
         for (var round = 0; round < Rounds; round++)
         {
             for (var level = 0; level < levels; level++)
