@@ -144,7 +144,9 @@ public static class GameHost
     {
         // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
         var fonts = FontLoad.Start(DesktopSession.FontFolder, StartLanguage(prefs));
-        // So are the sounds, which the menu's bed waits for rather than stall its first frames.
+        // The sounds, which the menu's bed waits for rather than stall its first frames, are made once the first frame
+        // is shown: they take about as much work as the rest of the start, and would compete with it for the cores.
+        Scenes.Gameplay.GameSounds.Hold();
         Scenes.Gameplay.GameSounds.Prepare();
         var why = DesktopWindow.Open();
         if (why is not null)
@@ -170,6 +172,7 @@ public static class GameHost
             }
             if (o.bench)
             {
+                Scenes.Gameplay.GameSounds.Release();
                 if (o.extrasPath is { } pictures)
                 {
                     Bench.RunExtras(session, stdout, pictures, o.frames ?? Bench.MeasuredFrames);
@@ -262,6 +265,10 @@ public static class GameHost
                 return CrashCode;
             }
             last = now;
+            if (frame == 1)
+            {
+                Scenes.Gameplay.GameSounds.Release();
+            }
             if (f12)
             {
                 WorkingFolder.DropLibraryCapture();
