@@ -76,12 +76,12 @@ public static class DifficultyTable
         new()
         {
             frontGhostsWoken = 5, frontSpeed = 1.18f, frontSpeedSpread = 0.06f, rightSpeed = 1.05f, rightSpeedSpread = 0.05f,
-            leftSpeed = 1.2f, dens = DenOpening.OneOrBoth, lateBarredShare = 0.1f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 16f,
+            leftSpeed = 1.2f, dens = DenOpening.OneOrBoth, lateBarredShare = 0.1f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 12f,
         },
         new()
         {
             frontGhostsWoken = 8, frontSpeed = 1.3f, frontSpeedSpread = 0.06f, rightSpeed = 1.3f, rightSpeedSpread = 0.05f,
-            leftSpeed = 1.7f, dens = DenOpening.Both, lateBarredShare = 0.2f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 16f,
+            leftSpeed = 1.7f, dens = DenOpening.Both, lateBarredShare = 0.15f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 12f,
         },
     ];
 
