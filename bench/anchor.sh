@@ -39,8 +39,15 @@ dotnet build -c Release -o "$work/anchor/bin" "$work/anchor" >"$work/anchor-buil
   || { cat "$work/anchor-build.log" >&2; echo "anchor.sh: the anchor did not build." >&2; exit 1; }
 bare="$work/anchor/bin/bare.dll"
 if [[ -z "${GAME:-}" ]]; then
-  dotnet build -c Release -o "$work/game" "$root/src/Velmora.Desktop" >"$work/game-build.log" 2>&1 \
-    || { cat "$work/game-build.log" >&2; echo "anchor.sh: the game did not build." >&2; exit 1; }
+  # Published for this platform, as a player's build is: its code is compiled ahead, which the start shows.
+  case "$(uname -m)" in x86_64) rid=linux-x64 ;; aarch64) rid=linux-arm64 ;; *) rid="" ;; esac
+  if [[ -n "$rid" ]]; then
+    dotnet publish -c Release -r "$rid" --self-contained false -o "$work/game" "$root/src/Velmora.Desktop" >"$work/game-build.log" 2>&1 \
+      || { cat "$work/game-build.log" >&2; echo "anchor.sh: the game did not publish." >&2; exit 1; }
+  else
+    dotnet build -c Release -o "$work/game" "$root/src/Velmora.Desktop" >"$work/game-build.log" 2>&1 \
+      || { cat "$work/game-build.log" >&2; echo "anchor.sh: the game did not build." >&2; exit 1; }
+  fi
   GAME="$work/game/velmora.dll"
 fi
 [[ -f "$GAME" ]] || { echo "anchor.sh: no game at $GAME." >&2; exit 1; }

@@ -29,6 +29,9 @@ public sealed class CarefulPlayer
     // How far off a hiding place may be to be taken on the cue alone, along the way in.
     private const float CoverAtHand = 3f;
 
+    // How long the careful player holds the look-back key for a glance, before an uneasy one's longer hold.
+    private const float CarefulGlance = 0.5f;
+
     // The longest it stays in cover when the beat never weakens.
     private const float MaxHide = 75f;
 
@@ -56,6 +59,9 @@ public sealed class CarefulPlayer
     private float _modeSince;
     private List<Vector3> _way = new();
     private int _wayAt;
+
+    // Where the way to cover begins after the steps that lead out of a room.
+    private int _wayIn;
     private SceneObject? _room;
     private Vector3 _roomInside;
     private Vector3 _roomFront;
@@ -241,22 +247,18 @@ public sealed class CarefulPlayer
         _lastCue = cue;
     }
 
-    /// <summary>A person walking on holds the look-back key now and then, for a moment, to see what follows.</summary>
     /// <summary>
     /// A person walking on holds the look-back key now and then, for a moment, to see what follows; and sooner when
-    /// the heart beats with nothing in sight, as anyone would who feels something near and cannot see it.
+    /// the heart beats with nothing in sight, as anyone would who feels something near and cannot see it. The
+    /// careful player looks back only then: it feels what a person feels, and turns to look as one would.
     /// </summary>
     private void Glance(VirtualHand hand, float cue, Vector3 p)
     {
-        if (_limits is null)
-        {
-            return;
-        }
         if (_glanceUntil > 0f && Now >= _glanceUntil)
         {
             hand.Hold(Key.Q, false);
             _glanceUntil = 0f;
-            _nextGlance = Now + _limits.glanceEvery * (0.7f + 0.6f * (float)_random.NextDouble());
+            _nextGlance = _limits is null ? float.PositiveInfinity : Now + _limits.glanceEvery * (0.7f + 0.6f * (float)_random.NextDouble());
             return;
         }
         // Not about a door: coming up to one and just through it, a person looks ahead into the new line.
@@ -266,7 +268,7 @@ public sealed class CarefulPlayer
         {
             _say(uneasy ? "the heart beats and nothing ahead; looking back" : "glancing back");
             hand.Hold(Key.Q, true);
-            _glanceUntil = Now + _limits.glanceFor * (uneasy ? 1.6f : 1f);
+            _glanceUntil = Now + (_limits?.glanceFor ?? CarefulGlance) * (uneasy ? 1.6f : 1f);
             _lastGlanceAt = _glanceUntil;
         }
     }
@@ -399,9 +401,13 @@ public sealed class CarefulPlayer
     /// <summary>Finds cover on this side of the threat and sets off for it; false when there is none.</summary>
     private bool TakeCover(Vector3 p, SceneObject player, Vector3? threat, string why)
     {
+        // Still on the way out of a room: out through its door first, then to the cover.
+        var outOfRoom = _exit.ToList();
+        _exit.Clear();
         if (HidingPlaceFor(p, threat) is { } place)
         {
-            _way = [place.mouth, place.gap, place.inside];
+            _way = [.. outOfRoom, place.mouth, place.gap, place.inside];
+            _wayIn = outOfRoom.Count;
             _wayAt = 0;
             _coverCrouch = false;
             hides++;
@@ -423,7 +429,8 @@ public sealed class CarefulPlayer
             {
                 break;
             }
-            _way = c.way.ToList();
+            _way = [.. outOfRoom, .. c.way];
+            _wayIn = outOfRoom.Count;
             _wayAt = 0;
             _coverCrouch = c.crouch;
             hides++;
@@ -433,6 +440,7 @@ public sealed class CarefulPlayer
             Enter(Mode.Hide);
             return true;
         }
+        _exit = outOfRoom;
         return false;
     }
 
@@ -503,7 +511,7 @@ public sealed class CarefulPlayer
         ReleaseSideKeys(hand);
         Posture(player, hand, crouched: _coverCrouch);
         // Watch the way in.
-        var mouth = _way.Count >= 2 ? _way[Math.Max(0, _way.Count - 6)] : p + new Vector3(-1f, 0f, 0f);
+        var mouth = _way.Count >= 2 ? _way[Math.Max(_wayIn, _way.Count - 6)] : p + new Vector3(-1f, 0f, 0f);
         _body.Look(_scene, player, hand, Body.YawTo(p, mouth), EyeTilt, dt);
         var waited = Now - _modeSince;
         _cuePeak = MathF.Max(_cuePeak, cue);
@@ -534,7 +542,7 @@ public sealed class CarefulPlayer
         {
             _say(waited > MaxHide ? "waited long enough; going on" : "the cue fades; going on");
             _hurryUntilX = NextDoorX(p.X);
-            _exit = Enumerable.Reverse(_way).Skip(1).ToList();
+            _exit = Enumerable.Reverse(_way.Skip(_wayIn)).Skip(1).ToList();
             Enter(Mode.Advance);
         }
     }

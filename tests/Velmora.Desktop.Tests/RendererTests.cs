@@ -269,6 +269,50 @@ public sealed class RendererTests
     }
 
     [Theory]
+    [InlineData("calm", 0f)]
+    [InlineData("heartbeat", 0.7f)]
+    public void GoodsVignetteIsDrawnBySurfacesAsThePostPassDrewIt(string _, float edgeDarkening)
+    {
+        // Good's only post effect is its vignette, which the surfaces (and the background they leave) apply as they
+        // are drawn. A brightness a hair off 1 brings the post pass back (its gamma step then does nothing visible),
+        // and with it the vignette the old way: the two pictures must agree.
+        _w.engine.quality.SetQualityLevel(3);
+        _w.engine.LoadScene(FixtureScenes.Fixture, FixtureScenes.BuildFixture);
+        _w.engine.screenEffects.edgeDarkening = edgeDarkening;
+        try
+        {
+            var folded = Capture();
+            Assert.Equal(0, _w.session.renderer.counters.screenPasses);
+            _w.engine.screenEffects.brightness = 1.0001f;
+            var post = Capture();
+            Assert.True(_w.session.renderer.counters.screenPasses > 0);
+            double diff = 0;
+            var worst = 0;
+            var n = 0;
+            for (var y = 4; y < folded.height; y += 16)
+            {
+                for (var x = 4; x < folded.width; x += 16)
+                {
+                    var a = folded.Pixel(x, y);
+                    var b = post.Pixel(x, y);
+                    var d = Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+                    diff += d / 3.0;
+                    worst = Math.Max(worst, d);
+                    n++;
+                }
+            }
+            // Rounding: the post pass darkens colours already stored in eight bits, the surfaces before storing.
+            Assert.True(diff / n < 1.0, $"mean difference {diff / n:F2} of 255");
+            Assert.True(worst <= 12, $"largest difference {worst} (three channels)");
+        }
+        finally
+        {
+            _w.engine.screenEffects.edgeDarkening = 0f;
+            _w.engine.screenEffects.brightness = 1f;
+        }
+    }
+
+    [Theory]
     [InlineData("no post effects of its own", 0, 1.6f)]
     [InlineData("no post effects of its own", 0, 0.6f)]
     [InlineData("vignette, grain and glow", 5, 1.6f)]

@@ -37,6 +37,8 @@ public static class Bench
         var scene = engine.activeScene!;
         var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
         var path = Path(scene);
+        // As the game does after a load, before the scene's frames.
+        GameHost.CollectBuildGarbage();
         var levels = QualitySettings.Presets.Count;
         var game = new Series[levels];
         var bare = new Series[levels];
@@ -48,6 +50,23 @@ public static class Bench
         // Levels take turns in rounds, and each level's game and baseline frames follow each other on the same
         // stretch of the path, so a machine that gets busier or quieter part-way favours neither.
         var perRound = Math.Max(1, measured / Rounds);
+        // One unmeasured pass through every level first: the runtime compiles the frame's code again, optimised,
+        // once it is hot, and those compiles (on the same cores) would otherwise land as spikes in the first
+        // level's first round.
+        for (var level = 0; level < levels; level++)
+        {
+            engine.quality.SetQualityLevel(level);
+            foreach (var baseline in new[] { false, true })
+            {
+                renderer.baseline = baseline;
+                for (var f = 0; f < WarmUpFrames; f++)
+                {
+                    var (pos, rot) = path(f / (float)WarmUpFrames);
+                    camera.transform.SetPositionAndRotation(pos, rot);
+                    engine.Frame(1f / 60f);
+                }
+            }
+        }
         for (var round = 0; round < Rounds; round++)
         {
             for (var level = 0; level < levels; level++)

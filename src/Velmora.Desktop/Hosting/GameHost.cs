@@ -143,8 +143,10 @@ public static class GameHost
     private static int RunWindowed(LaunchOptions o, DebugLog log, PreferenceStore prefs, int seed, TextWriter stdout, TextWriter stderr, string? folderNotice)
     {
         // The fonts are read and drawn into their atlases while the window opens: the two slowest parts of a start.
-        var fonts = FontLoad.Start(DesktopSession.FontFolder);
-        // So are the sounds, which the menu's bed waits for rather than stall its first frames.
+        var fonts = FontLoad.Start(DesktopSession.FontFolder, StartLanguage(prefs));
+        // The sounds, which the menu's bed waits for rather than stall its first frames, are made once the first frame
+        // is shown: they take about as much work as the rest of the start, and would compete with it for the cores.
+        Scenes.Gameplay.GameSounds.Hold();
         Scenes.Gameplay.GameSounds.Prepare();
         var why = DesktopWindow.Open();
         if (why is not null)
@@ -170,6 +172,7 @@ public static class GameHost
             }
             if (o.bench)
             {
+                Scenes.Gameplay.GameSounds.Release();
                 if (o.extrasPath is { } pictures)
                 {
                     Bench.RunExtras(session, stdout, pictures, o.frames ?? Bench.MeasuredFrames);
@@ -190,6 +193,10 @@ public static class GameHost
             DesktopWindow.Close();
         }
     }
+
+    /// <summary>The language the menu will open in: the stored one, or on a first start the device's.</summary>
+    internal static string StartLanguage(PreferenceStore prefs) =>
+        prefs.Get(PreferenceKeys.Language) is { Length: > 0 } code ? code : LanguageCodes.ForDeviceLanguage(DesktopPaths.systemLanguage);
 
     /// <summary>
     /// The player's options.json beside the preferences; the benchmark, the built-in player and showcases run with
@@ -230,6 +237,7 @@ public static class GameHost
         var options = OptionsStore.Of(engine);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var scene = engine.activeScene;
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.quitRequested && !stop.requested; frame++)
         {
             display.Apply(options.options, options);
@@ -243,6 +251,13 @@ public static class GameHost
             {
                 session.renderer.RequestScreenshot(shot);
             }
+            if (!ReferenceEquals(engine.activeScene, scene))
+            {
+                scene = engine.activeScene;
+                CollectBuildGarbage();
+                // The collection is the load's time, not the frame's.
+                last = clock.Elapsed;
+            }
             var now = clock.Elapsed;
             if (!Step(engine, fixedStep ? FixedFrame : (float)(now - last).TotalSeconds))
             {
@@ -250,6 +265,10 @@ public static class GameHost
                 return CrashCode;
             }
             last = now;
+            if (frame == 1)
+            {
+                Scenes.Gameplay.GameSounds.Release();
+            }
             if (f12)
             {
                 WorkingFolder.DropLibraryCapture();
@@ -272,6 +291,12 @@ public static class GameHost
         engine.Shutdown();
         return engine.quitRequested ? engine.exitCode : 0;
     }
+
+    /// <summary>
+    /// Gives back what building a scene left behind. A steady frame allocates nothing, so without this the garbage
+    /// of a load (tens of MB for the house) would stay in the heap for as long as the scene plays.
+    /// </summary>
+    internal static void CollectBuildGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     private static int? FrameLimit(LaunchOptions o, float step)
     {

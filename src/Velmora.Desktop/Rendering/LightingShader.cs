@@ -8,6 +8,7 @@ namespace Velmora.Desktop.Rendering;
 internal sealed class LightingShader : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _pointPos, _pointColor, _pointRange, _viewPos;
+    private readonly int _shadeSize, _vignette, _edge;
     private readonly int _smoothness, _texScale, _emission, _fogColor, _fogParams, _lightVP, _shadowMap, _shadowTexel, _shadowKernel;
     private readonly Vector3[] _positions = new Vector3[ShaderSources.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[ShaderSources.MaxPointLights];
@@ -16,11 +17,12 @@ internal sealed class LightingShader : IDisposable
     private int _lampCount = -1;
     private int _frame = -1;
 
-    public LightingShader((string vertex, string fragment) source, bool shadows, int lamps)
+    public LightingShader((string vertex, string fragment) source, bool shadows, int lamps, bool shade = false)
     {
         shader = Raylib.LoadShaderFromMemory(source.vertex, source.fragment);
         this.shadows = shadows;
         this.lamps = lamps;
+        this.shade = shade;
         int L(string n) => Raylib.GetShaderLocation(shader, n);
         _lightDir = L("lightDir");
         _lightColor = L("lightColor");
@@ -38,6 +40,9 @@ internal sealed class LightingShader : IDisposable
         _shadowMap = L("shadowMap");
         _shadowTexel = L("shadowTexel");
         _shadowKernel = L("shadowKernel");
+        _shadeSize = L("shadeSize");
+        _vignette = L("vignette");
+        _edge = L("edge");
     }
 
     public Shader shader { get; }
@@ -47,10 +52,13 @@ internal sealed class LightingShader : IDisposable
     /// <summary>The lamps every draw through this variant sums: compiled in, so the loop is unrolled.</summary>
     public int lamps { get; }
 
+    /// <summary>Whether the vignette and heartbeat are applied as each surface is drawn.</summary>
+    public bool shade { get; }
+
     public bool valid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Sets the frame's light and fog once per frame, however many draws use this variant.</summary>
-    public void SetFrame(int frame, FrameLights f, Matrix4x4 lightViewProjection, int shadowMapSize, int shadowKernel)
+    public void SetFrame(int frame, FrameLights f, Matrix4x4 lightViewProjection, int shadowMapSize, int shadowKernel, in ShadeTerm shadeTerm)
     {
         if (_frame == frame)
         {
@@ -58,6 +66,10 @@ internal sealed class LightingShader : IDisposable
         }
         _frame = frame;
         _lampCount = -1;
+        if (shade)
+        {
+            shadeTerm.Set(shader, _shadeSize, _vignette, _edge);
+        }
         if (shadows)
         {
             Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection.ToRl());
@@ -115,5 +127,16 @@ internal sealed class LightingShader : IDisposable
         {
             Raylib.UnloadShader(shader);
         }
+    }
+}
+
+/// <summary>The vignette and heartbeat of a frame whose post pass leaves them to the surfaces, and the size they are drawn at.</summary>
+internal readonly record struct ShadeTerm(Vector2 size, float vignette, float edge)
+{
+    public void Set(Shader shader, int sizeLocation, int vignetteLocation, int edgeLocation)
+    {
+        Raylib.SetShaderValue(shader, sizeLocation, size, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, vignetteLocation, vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, edgeLocation, edge, ShaderUniformDataType.Float);
     }
 }

@@ -5,19 +5,24 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>Live particles as camera-facing quads, blended over the world without writing depth.</summary>
-internal sealed class ParticlePass
+internal sealed class ParticlePass : IDisposable
 {
     /// <summary>Particles without a texture of their own are soft round motes, not squares.</summary>
     private static readonly Platform.Rendering.Texture2D SoftDot = MakeSoftDot();
     private readonly ResourceCache _cache;
     private readonly RenderCounters _counters;
     private Particle[] _buffer = new Particle[256];
+    private Shader _shaded;
+    private int _shadeSize, _vignette, _edge;
 
     public ParticlePass(ResourceCache cache, RenderCounters counters)
     {
         _cache = cache;
         _counters = counters;
     }
+
+    /// <summary>Set when the surfaces apply the vignette and heartbeat themselves, as the world's do.</summary>
+    public ShadeTerm? shade { get; set; }
 
     /// <summary>Draws inside the world pass, last.</summary>
     public void Draw(ParticleSystem[] systems, in FrameView view, CellVisibility cells)
@@ -39,6 +44,18 @@ internal sealed class ParticlePass
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
+                if (shade is { } term)
+                {
+                    if (_shaded.Id == 0)
+                    {
+                        _shaded = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.ParticleFragment);
+                        _shadeSize = Raylib.GetShaderLocation(_shaded, "shadeSize");
+                        _vignette = Raylib.GetShaderLocation(_shaded, "vignette");
+                        _edge = Raylib.GetShaderLocation(_shaded, "edge");
+                    }
+                    term.Set(_shaded, _shadeSize, _vignette, _edge);
+                    Raylib.BeginShaderMode(_shaded);
+                }
                 any = true;
             }
             var tex = _cache.Texture(ps.texture ?? SoftDot, true);
@@ -70,6 +87,10 @@ internal sealed class ParticlePass
         if (any)
         {
             Rlgl.DrawRenderBatchActive();
+            if (shade.HasValue)
+            {
+                Raylib.EndShaderMode();
+            }
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
@@ -98,5 +119,14 @@ internal sealed class ParticlePass
             }
         }
         return new Platform.Rendering.Texture2D("softDot", n, n, px) { repeat = false, mipmaps = false, filter = Platform.Rendering.TextureFilter.Bilinear };
+    }
+
+    public void Dispose()
+    {
+        if (_shaded.Id != 0)
+        {
+            Raylib.UnloadShader(_shaded);
+            _shaded = default;
+        }
     }
 }

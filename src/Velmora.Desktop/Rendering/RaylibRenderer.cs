@@ -45,6 +45,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private int _preloadedVersion = -1;
     private QualityPreset? _preloadedPreset;
     private bool _preloadedFog;
+    private bool _preloadedShade;
     private int _frame;
     private bool _trilinearPriced;
 
@@ -153,6 +154,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         // Only the level's own supersampling draws the world larger (the post pass filters it down); the game's
         // screen effects never change the resolution.
         var scale = baseline || (extrasOff & RenderExtras.Supersampling) != 0 ? 1f : Math.Clamp(preset.renderScale, 1f, 2f);
+        // A level whose only post effect is its vignette (the heartbeat joins it in the same term) has its surfaces
+        // and the background between them darken themselves as they are drawn: no whole-screen pass and no copy of
+        // the world. A scene without a camera draws no world, so its post pass stays.
+        ShadeTerm? shade = null;
+        if (!baseline && preset.vignette && fx.shade && fx.grain == 0f && !fx.glow && !fx.gamma && scale == 1f && scene.mainCamera is not null)
+        {
+            shade = new ShadeTerm(new Vector2(engine.screen.width, engine.screen.height), fx.vignette, fx.edgeDarkening);
+            fx = fx with { vignette = 0f, edgeDarkening = 0f };
+        }
+        _world.shade = shade;
+        _particles.shade = shade;
         var post = fx.active || scale != 1f;
         EnsureTargets(engine.screen.width, engine.screen.height, scale);
         // Without a post pass, a frame of the window's own size is drawn straight into the window: no copy.
@@ -163,7 +175,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Rescan(scene);
         }
         _static.Refresh();
-        Preload(scene, preset);
+        Preload(scene, preset, shade.HasValue);
 
         var background = scene.renderSettings.backgroundColor.ToRl();
         if (direct)
@@ -252,6 +264,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _world.plainTexel = (extrasOff & RenderExtras.Textures) != 0;
         _world.Begin(_worldTarget, view, direct);
         _world.DrawOpaque(_draws);
+        _world.DrawBackground(scene.renderSettings.backgroundColor.ToRl());
         if (!baseline)
         {
             _prePass.Draw(_draws);
@@ -267,16 +280,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// the scene, the level or the fog changes: nothing is then made in the middle of play, when it first comes
     /// into view.
     /// </summary>
-    private void Preload(Scene scene, QualityPreset preset)
+    private void Preload(Scene scene, QualityPreset preset, bool shade)
     {
         var fog = scene.renderSettings.fog;
-        if (_preloadedVersion == _objectCount && ReferenceEquals(_preloadedPreset, preset) && _preloadedFog == fog)
+        if (_preloadedVersion == _objectCount && ReferenceEquals(_preloadedPreset, preset) && _preloadedFog == fog && _preloadedShade == shade)
         {
             return;
         }
         _preloadedVersion = _objectCount;
         _preloadedPreset = preset;
         _preloadedFog = fog;
+        _preloadedShade = shade;
         var fogMode = !fog ? 0 : scene.renderSettings.fogMode switch
         {
             FogMode.Linear => 1,
@@ -292,7 +306,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             foreach (var m in batch.meshes)
             {
-                PreloadMaterial(batch.material, preset, fogMode, m.boundsMin, m.boundsMax, limit);
+                PreloadMaterial(batch.material, preset, fogMode, m.boundsMin, m.boundsMax, limit, shade);
             }
             surfaces += batch.meshes.Count;
         }
@@ -307,7 +321,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 if (m is not null)
                 {
-                    PreloadMaterial(m, preset, fogMode, b.min, b.max, limit);
+                    PreloadMaterial(m, preset, fogMode, b.min, b.max, limit, shade);
                 }
             }
             surfaces += r.materials.Length;
@@ -315,14 +329,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _draws.Reserve(surfaces);
     }
 
-    private void PreloadMaterial(Material m, QualityPreset preset, int fogMode, Vector3 min, Vector3 max, int limit)
+    private void PreloadMaterial(Material m, QualityPreset preset, int fogMode, Vector3 min, Vector3 max, int limit, bool shade)
     {
         if (m.mainTexture is { } t)
         {
             _cache.Texture(t, preset.fullTextureDetail);
         }
         Span<int> chosen = stackalloc int[ShaderSources.MaxPointLights];
-        _shaders.For(m, preset, false, fogMode, false, DrawList.ChooseLamps(m, min, max, _preloadLights, chosen[..limit]));
+        _shaders.For(m, preset, false, fogMode, false, DrawList.ChooseLamps(m, min, max, _preloadLights, chosen[..limit]), shade);
     }
 
     private void Rescan(Scene scene)
@@ -393,6 +407,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _cache.Dispose();
         _shadows.Dispose();
         _prePass.Dispose();
+        _particles.Dispose();
         _world.Dispose();
         _shaders.Dispose();
         _post.Dispose();

@@ -24,8 +24,9 @@ internal sealed class ShaderLibrary : IDisposable
     /// The variant for a material under a level, its shadows and fog, summing exactly <paramref name="lamps"/> lamps;
     /// the baseline ignores all but fog and lamps.
     /// </summary>
-    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline, int lamps)
+    public LightingShader For(Material mat, QualityPreset preset, bool shadows, int fogMode, bool baseline, int lamps, bool shade = false)
     {
+        shade &= !baseline;
         lamps = Math.Clamp(lamps, 0, ShaderSources.MaxPointLights);
         var unlit = mat.shading == ShadingModel.Unlit;
         var rim = (mat.flags & MaterialFlags.Rim) != 0;
@@ -38,7 +39,7 @@ internal sealed class ShaderLibrary : IDisposable
         {
             shadows &= preset.perPixelLighting && !unlit;
             key = (preset.perPixelLighting ? 1 : 0) | (preset.specular ? 2 : 0) | (shadows ? 4 : 0) | (unlit ? 8 : 0) | (rim ? 16 : 0) | (fogMode << 5)
-                | ((int)(extrasOff & (RenderExtras.Specular | RenderExtras.Mist | RenderExtras.Grade | RenderExtras.HeightFog)) << 8) | (lamps << 24);
+                | ((int)(extrasOff & (RenderExtras.Specular | RenderExtras.Mist | RenderExtras.Grade | RenderExtras.HeightFog)) << 8) | (lamps << 24) | (shade ? 1 << 28 : 0);
         }
         if (_variants.TryGetValue(key, out var s))
         {
@@ -46,8 +47,8 @@ internal sealed class ShaderLibrary : IDisposable
         }
         var source = baseline
             ? ShaderSources.Baseline(fogMode != 0, lamps)
-            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, lamps, extrasOff);
-        s = new LightingShader(source, shadows && !baseline, lamps);
+            : ShaderSources.Lighting(preset.perPixelLighting, preset.specular, shadows, unlit, rim, fogMode, lamps, shade, extrasOff);
+        s = new LightingShader(source, shadows && !baseline, lamps, shade);
         if (!s.valid)
         {
             _log.LogError($"Rendering: a lighting shader variant ({key:x}) did not compile.");

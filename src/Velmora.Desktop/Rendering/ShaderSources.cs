@@ -168,6 +168,8 @@ internal static class ShaderSources
         #endif
         }
 
+        SHADE_TERM
+
         #ifdef SHADOWS
         float unpackDepth(vec4 c) { return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0)); }
 
@@ -235,6 +237,11 @@ internal static class ShaderSources
         #else
             finalColor = vec4(mix(fogColor + 0.14 * mist, color, fogVisibility(dist)), albedo.a);
         #endif
+        #ifdef SHADE
+            // Blending is linear, so darkening each surface as it is drawn darkens the finished pixel the same; the
+            // target would have clipped the colour first, so a lamp brighter than white is clipped first here too.
+            finalColor.rgb = min(finalColor.rgb, vec3(1.0)) * shadeAt();
+        #endif
         }
         """;
 
@@ -275,6 +282,66 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The vignette and the heartbeat's closing edge, one factor per pixel, as the post pass has them.</summary>
+    private const string ShadeTerm = """
+        #ifdef SHADE
+        uniform vec2 shadeSize;
+        uniform float vignette;
+        uniform float edge;
+
+        float shadeAt()
+        {
+            float r = length(gl_FragCoord.xy / shadeSize - 0.5) * 1.2;
+            // The heartbeat closes in as it deepens: a faint rim far off, the whole border black and the centre
+            // third shaded when the ghost is at hand.
+            float closing = min(edge * 1.1, 1.0);
+            float beat = edge * smoothstep(mix(0.35, 0.0, closing), mix(0.8, 0.3, closing), r);
+            return (1.0 - vignette * smoothstep(0.25, 0.75, r)) * (1.0 - beat);
+        }
+        #endif
+        """;
+
+    /// <summary>The particles' colour through the world's shading: the default shader's sum, darkened at the edges.</summary>
+    public static readonly string ParticleFragment = "#version 330\n#define SHADE\n" + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """ + "\n" + ShadeTerm + """
+
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor.rgb *= shadeAt();
+        }
+        """;
+
+    /// <summary>A quad given in clip space at the far plane: where no surface was drawn, the background colour.</summary>
+    public const string BackgroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>The background where nothing was drawn, darkened as the surfaces are.</summary>
+    public static readonly string BackgroundFragment = "#version 330\n#define SHADE\n" + """
+        in vec4 fragColor;
+        out vec4 finalColor;
+        """ + "\n" + ShadeTerm + """
+
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb * shadeAt(), fragColor.a);
+        }
+        """;
+
     /// <summary>The baseline variant: the plain lit shader, with or without exp² fog, for draws of that many lamps.</summary>
     public static (string vertex, string fragment) Baseline(bool fog, int lamps)
     {
@@ -291,8 +358,9 @@ internal static class ShaderSources
 
     /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
     /// <param name="lamps">How many lamps each draw through this variant sums.</param>
+    /// <param name="shade">The vignette and heartbeat applied as each surface is drawn (no post pass for them).</param>
     /// <param name="off">Extras the bench has switched off; none in play.</param>
-    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, int lamps, RenderExtras off = RenderExtras.None)
+    public static (string vertex, string fragment) Lighting(bool perPixel, bool specular, bool shadows, bool unlit, bool rim, int fogMode, int lamps, bool shade = false, RenderExtras off = RenderExtras.None)
     {
         specular &= (off & RenderExtras.Specular) == 0;
         var defines = "#version 330\n";
@@ -301,6 +369,7 @@ internal static class ShaderSources
         defines += perPixel ? string.Empty : "#define PER_VERTEX\n";
         defines += "#define FOG_MODE " + fogMode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
         defines += LampCount(lamps);
+        defines += shade ? "#define SHADE\n" : string.Empty;
         defines += unlit ? "#define UNLIT\n" : string.Empty;
         defines += rim ? "#define RIM\n" : string.Empty;
         // Unlit surfaces never sample the shadow map or sum lamp light; the mist needs the per-pixel lamp loop.
@@ -317,7 +386,7 @@ internal static class ShaderSources
             defines += "#define MIST\n";
         }
         return (defines + Vertex.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal),
-            defines + Fragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal));
+            defines + Fragment.Replace("LIGHTING", LightingFunctions, StringComparison.Ordinal).Replace("SHADE_TERM", ShadeTerm, StringComparison.Ordinal));
     }
 
     public const string DepthVertex = """

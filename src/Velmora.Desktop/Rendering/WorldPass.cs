@@ -23,6 +23,8 @@ internal sealed class WorldPass : IDisposable
     private LightingShader? _shader;
     private Material? _lastMaterial;
     private bool _direct;
+    private Shader _background;
+    private int _bgSize, _bgVignette, _bgEdge;
 
     public WorldPass(ShaderLibrary shaders, ResourceCache cache, RenderCounters counters)
     {
@@ -45,6 +47,9 @@ internal sealed class WorldPass : IDisposable
     public int shadowKernel { get; set; } = 1;
 
     public bool baseline { get; set; }
+
+    /// <summary>Set when the surfaces apply the vignette and heartbeat themselves (the post pass then has nothing to do).</summary>
+    public ShadeTerm? shade { get; set; }
 
     public int frame { get; set; }
 
@@ -88,6 +93,43 @@ internal sealed class WorldPass : IDisposable
         {
             Draw(o, list);
         }
+    }
+
+    /// <summary>
+    /// With the surfaces shading themselves, the background they left uncovered is darkened the same way: a quad at
+    /// the far plane, drawn after the opaque surfaces and before anything is blended over them.
+    /// </summary>
+    public void DrawBackground(Raylib_cs.Color background)
+    {
+        if (shade is not { } term || baseline)
+        {
+            return;
+        }
+        if (_background.Id == 0)
+        {
+            _background = Raylib.LoadShaderFromMemory(ShaderSources.BackgroundVertex, ShaderSources.BackgroundFragment);
+            _bgSize = Raylib.GetShaderLocation(_background, "shadeSize");
+            _bgVignette = Raylib.GetShaderLocation(_background, "vignette");
+            _bgEdge = Raylib.GetShaderLocation(_background, "edge");
+        }
+        Rlgl.DrawRenderBatchActive();
+        term.Set(_background, _bgSize, _bgVignette, _bgEdge);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_background);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(background.R, background.G, background.B, background.A);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _shader = null;
+        _counters.draws++;
     }
 
     public void DrawTransparent(DrawList list)
@@ -139,13 +181,13 @@ internal sealed class WorldPass : IDisposable
     {
         var mat = item.material;
         var lamps = list.Lamps(item);
-        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline, lamps.Length);
+        var shader = _shaders.For(mat, preset, shadows, lights.fogMode, baseline, lamps.Length, shade.HasValue);
         if (!ReferenceEquals(shader, _shader))
         {
             _shader = shader;
             _lastMaterial = null;
             _material.Shader = shader.shader;
-            shader.SetFrame(frame, lights, shadowMap?.viewProjection ?? Matrix4x4.Identity, shadowMap?.size ?? 0, shadowKernel);
+            shader.SetFrame(frame, lights, shadowMap?.viewProjection ?? Matrix4x4.Identity, shadowMap?.size ?? 0, shadowKernel, shade.GetValueOrDefault());
             _counters.shaderSwitches++;
         }
         if (!ReferenceEquals(mat, _lastMaterial))
@@ -182,5 +224,10 @@ internal sealed class WorldPass : IDisposable
 
     public void Dispose()
     {
+        if (_background.Id != 0)
+        {
+            Raylib.UnloadShader(_background);
+            _background = default;
+        }
     }
 }

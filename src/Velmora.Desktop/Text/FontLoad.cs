@@ -13,12 +13,14 @@ public sealed class FontLoad
     internal const int Padding = 4;
 
     private readonly Thread _worker;
-    private Prepared?[] _prepared = Array.Empty<Prepared?>();
+    private readonly string? _language;
+    private PreparedSet? _prepared;
     private Exception? _failure;
 
-    private FontLoad(string folder)
+    private FontLoad(string folder, string? language)
     {
         this.folder = folder;
+        _language = language;
         _worker = new Thread(Run) { IsBackground = true, Name = "font load" };
     }
 
@@ -29,10 +31,13 @@ public sealed class FontLoad
 
     private static int _running;
 
-    /// <summary>Starts loading the fonts of <paramref name="folder"/>; nothing here needs the window.</summary>
-    public static FontLoad Start(string folder)
+    /// <summary>
+    /// Starts loading the fonts of <paramref name="folder"/>; nothing here needs the window. With a language code only
+    /// its texts' characters are drawn now, the others' when they are first asked for.
+    /// </summary>
+    public static FontLoad Start(string folder, string? language = null)
     {
-        var load = new FontLoad(folder);
+        var load = new FontLoad(folder, language);
         // Raylib warns about every glyph taller than the base size, which accents and CJK glyphs are.
         Interlocked.Increment(ref _running);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -52,20 +57,23 @@ public sealed class FontLoad
         {
             log.LogException(_failure, "Fonts");
         }
-        return FontLibrary.FromPrepared(_prepared.Length > 0 ? _prepared : new Prepared?[4], log, folder);
+        return FontLibrary.FromPrepared(_prepared ?? new PreparedSet(new Prepared?[4], new HashSet<int>?[4], complete: true), log, folder);
     }
 
     private void Run()
     {
         try
         {
-            _prepared = FontLibrary.Prepare(folder);
+            _prepared = FontLibrary.Prepare(folder, _language);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
         {
             _failure = ex;
         }
     }
+
+    /// <summary>Each font's atlas (null where it has no character yet), what its file maps, and whether that is all.</summary>
+    internal sealed record PreparedSet(Prepared?[] fonts, HashSet<int>?[] coverage, bool complete);
 
     /// <summary>One font's glyphs and atlas (with its mipmaps), made with Raylib's allocator so the font frees them.</summary>
     internal sealed unsafe class Prepared

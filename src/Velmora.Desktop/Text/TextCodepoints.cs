@@ -5,6 +5,34 @@ public static class TextCodepoints
 {
     public static SortedSet<int> Needed()
     {
+        var set = Common();
+        foreach (var text in Velmora.Data.TextTableData.AllTexts())
+        {
+            Add(set, text);
+        }
+        return set;
+    }
+
+    /// <summary>
+    /// What one language needs: the common sets, its texts and English's (which stands in for a text it lacks), and
+    /// every language's name; an unknown code needs what English does.
+    /// </summary>
+    public static SortedSet<int> For(string code)
+    {
+        var set = Common();
+        var english = Velmora.Data.LanguageCodes.Suffixes[0];
+        foreach (var suffix in new[] { english, Velmora.Data.LanguageCodes.SuffixFor(code) ?? english }.Distinct())
+        {
+            foreach (var key in Velmora.Data.TextTableData.Keys)
+            {
+                Add(set, Velmora.Data.TextTableData.Get(key, suffix));
+            }
+        }
+        return set;
+    }
+
+    private static SortedSet<int> Common()
+    {
         var set = new SortedSet<int>();
         AddRange(set, 0x20, 0x7E);
         AddRange(set, 0xA0, 0x17F);
@@ -18,10 +46,6 @@ public static class TextCodepoints
         foreach (var c in "€№™©®×÷±")
         {
             set.Add(c);
-        }
-        foreach (var text in Velmora.Data.TextTableData.AllTexts())
-        {
-            Add(set, text);
         }
         return set;
     }

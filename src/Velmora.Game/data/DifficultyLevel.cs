@@ -39,7 +39,7 @@ public sealed record DifficultyLevel
     public required DenOpening dens { get; init; }
 
     [Description("The share of cells barred only from 5.25 units on, so a waking ghost is glimpsed from the door, not watched.")]
-    [Harder(HarderWay.Traded)]
+    [Harder(HarderWay.Higher)]
     public required float lateBarredShare { get; init; }
 
     [Description("Seconds from a front ghost's wake until it steps out of its cell's mouth: its loop is made that long.")]
@@ -49,4 +49,8 @@ public sealed record DifficultyLevel
     [Description("How far toward the line's start the seed may draw a cell's divider and mouth (units): a walker who never stops meets the ghosts whose mouth comes early.")]
     [Harder(HarderWay.Higher)]
     public required float mouthShiftMost { get; init; }
+
+    [Description("How deep the side ghosts' dens reach behind the walls (units): the way out is about twice that, so a shallower den brings a side ghost sooner to a player who stops to loot.")]
+    [Harder(HarderWay.Lower)]
+    public required float denDepth { get; init; }
 }

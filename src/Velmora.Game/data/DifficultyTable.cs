@@ -66,24 +66,22 @@ public static class DifficultyTable
         new()
         {
             frontGhostsWoken = 0, frontSpeed = 0.9f, frontSpeedSpread = 0.06f, rightSpeed = 0.9f, rightSpeedSpread = 0.05f,
-            leftSpeed = 0.9f, dens = DenOpening.Sealed, lateBarredShare = 0f, secondsToMouth = 4.3f, mouthShiftMost = 0f,
+            leftSpeed = 0.9f, dens = DenOpening.Sealed, lateBarredShare = 0f, secondsToMouth = 4.3f, mouthShiftMost = 0f, denDepth = 28f,
         },
         new()
         {
             frontGhostsWoken = 2, frontSpeed = 0.95f, frontSpeedSpread = 0.06f, rightSpeed = 0.9f, rightSpeedSpread = 0.05f,
-            leftSpeed = 0.9f, dens = DenOpening.One, lateBarredShare = 0f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f,
+            leftSpeed = 0.9f, dens = DenOpening.One, lateBarredShare = 0f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 28f,
         },
         new()
         {
             frontGhostsWoken = 5, frontSpeed = 1.18f, frontSpeedSpread = 0.06f, rightSpeed = 1.05f, rightSpeedSpread = 0.05f,
-            leftSpeed = 1.2f, dens = DenOpening.OneOrBoth, lateBarredShare = 0.6f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f,
+            leftSpeed = 1.2f, dens = DenOpening.OneOrBoth, lateBarredShare = 0.1f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 12f,
         },
-        // Hard wakes more and faster ghosts, so it hides fewer of them behind late bars, or a careful player would
-        // seldom get through.
         new()
         {
             frontGhostsWoken = 8, frontSpeed = 1.3f, frontSpeedSpread = 0.06f, rightSpeed = 1.3f, rightSpeedSpread = 0.05f,
-            leftSpeed = 1.7f, dens = DenOpening.Both, lateBarredShare = 0.25f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f,
+            leftSpeed = 1.7f, dens = DenOpening.Both, lateBarredShare = 0.15f, secondsToMouth = 4.3f, mouthShiftMost = 1.5f, denDepth = 12f,
         },
     ];
 

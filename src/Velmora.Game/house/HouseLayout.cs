@@ -34,12 +34,11 @@ public static class HouseLayout
     public const float BayOuter = 5.2f;
 
     /// <summary>
-    /// The dens' lanes: their width, and how deep the walls between them reach before the lanes join. Their walls
-    /// are thicker than a cell of the ghosts' walkable area, so the bake always sees them.
+    /// The dens' lanes: their width, and the walls between them (how deep these reach before the lanes join is the
+    /// level's). The walls are thicker than a cell of the ghosts' walkable area, so the bake always sees them.
     /// </summary>
     public const float LaneWidth = 1.5f;
     public const float DenWall = 0.3f;
-    public const float DenDepth = 28f;
 
     /// <summary>The den's mouth, beside the bay's bars, from a line's start.</summary>
     public const float MouthFrom = BayHalfLength + DenWall;
@@ -47,6 +46,10 @@ public static class HouseLayout
 
     /// <summary>The far side of a den, past its mouth.</summary>
     public const float DenEnd = MouthTo + DenWall;
+
+    /// <summary>A room's doorway in its line's left wall, from the line's start.</summary>
+    public const float RoomDoorFrom = 4f;
+    public const float RoomDoorTo = 5.1f;
 
     /// <summary>Lines whose left wall opens into a room, for rooms 1 to 9.</summary>
     public static readonly int[] RoomLines = { 1, 3, 5, 7, 10, 12, 14, 17, 21 };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Core;
 using Velmora.Platform.Navigation;
+using Velmora.Scenes.Gameplay;
 
 namespace Velmora;
 
@@ -83,9 +84,28 @@ public sealed class GhostWays : Component
         var gap = Flat(end, to);
         if (!_path.complete && !CanReachAcross(end, _player.position, gap))
         {
-            return float.PositiveInfinity;
+            return ThroughRoomDoor(from, to);
         }
         return length + gap;
+    }
+
+    /// <summary>
+    /// In a room, which no ghost enters, a ghost is as near as its way to the room's doorway and on to the player:
+    /// one waiting outside the wall is at hand for a player about to step out.
+    /// </summary>
+    private float ThroughRoomDoor(Vector3 from, Vector3 player)
+    {
+        var line = (int)MathF.Floor(player.X / HouseLayout.LineLength);
+        if (player.Z < HouseLayout.HalfWidth + HouseLayout.Wall || HouseLayout.RoomAt(line) == 0)
+        {
+            return float.PositiveInfinity;
+        }
+        var door = new Vector3(HouseLayout.LineStart(line) + (HouseLayout.RoomDoorFrom + HouseLayout.RoomDoorTo) * 0.5f, from.Y, HouseLayout.HalfWidth - 0.5f);
+        if (!scene.navigation.CalculatePath(from, door, _path) || !_path.complete)
+        {
+            return float.PositiveInfinity;
+        }
+        return Length() + Flat(_path.corners.Count > 0 ? _path.corners[^1] : from, door) + Flat(door, player);
     }
 
     private float Length()

@@ -14,21 +14,33 @@ public sealed class AutoPlayFrameTimeTests
     {
         var engine = new Engine(new EngineOptions { seed = 3, clock = () => new DateTime(2026, 6, 1, 12, 0, 0) });
         SceneCatalog.Register(engine);
-        var input = AutoPlayInput.Install(engine, new AutoPlayOptions { seed = 1006, difficulty = 2, runs = 1 });
+        var input = AutoPlayInput.Install(engine, new AutoPlayOptions { seed = 1003, difficulty = 2, runs = 1 });
         engine.LoadSceneImmediately(SceneCatalog.Menu);
         var moved = float.NaN;
-        for (var frame = 0; frame < (int)(200f / dt) && float.IsNaN(moved); frame++)
+        var said = string.Empty;
+        for (var frame = 0; frame < (int)(400f / dt) && float.IsNaN(moved); frame++)
         {
             var x = engine.activeScene?.FindWithTag("Player")?.transform.position.X;
             engine.Frame(dt);
-            // The player chooses as the frame starts; what the frame then does is the choice's first step.
-            if (input.player.lastSaid.Contains("hiding", StringComparison.Ordinal) && x is { } from)
+            // The player chooses as the frame starts; what the frame then does is the choice's first step. Only cover
+            // that lies back the way it came tells the new choice from walking on.
+            var now = input.player.lastSaid;
+            if (now != said && now.Contains("hiding", StringComparison.Ordinal) && x is { } from && CoverX(now) < from - 0.5f)
             {
                 moved = engine.activeScene!.FindWithTag("Player")!.transform.position.X - from;
             }
+            said = now;
         }
 
-        Assert.False(float.IsNaN(moved), $"never made for cover; the player last said: {input.player.lastSaid}");
+        Assert.False(float.IsNaN(moved), $"never made for cover behind it; the player last said: {input.player.lastSaid}");
         Assert.True(moved < 0.01f, $"walked on {moved:0.000} units toward the door in the frame it made for cover");
+    }
+
+    /// <summary>Where the cover it names lies along the house: "hiding ... at (x, z)".</summary>
+    private static float CoverX(string said)
+    {
+        var at = said.LastIndexOf("at (", StringComparison.Ordinal);
+        var comma = at < 0 ? -1 : said.IndexOf(',', at);
+        return comma < 0 ? float.NaN : float.Parse(said[(at + 4)..comma], System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -47,11 +47,11 @@ public sealed class DifficultyTableTests
     }
 
     [Fact]
-    public void Only_the_late_bars_are_traded_against_the_rest_of_the_level()
+    public void No_number_is_traded_against_the_rest_of_its_level()
     {
-        // A traded number is outside the order of the levels; each one must be argued for in docs/BALANCE.md.
+        // A traded number is outside the order of the levels; one added must be argued for in docs/BALANCE.md and here.
         var traded = DifficultyTable.Fields.Where(static f => f.GetCustomAttribute<HarderAttribute>()!.way == HarderWay.Traded).Select(static f => f.Name);
-        Assert.Equal(new[] { nameof(DifficultyLevel.lateBarredShare) }, traded);
+        Assert.Empty(traded);
     }
 
     [Fact]

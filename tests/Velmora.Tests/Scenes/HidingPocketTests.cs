@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Velmora.Platform.Navigation;
 using Velmora.Scenes.Gameplay;
 
 namespace Velmora.Tests.Scenes;
@@ -47,5 +49,48 @@ public sealed class HidingPocketTests
             }
             Assert.True(scene.navigation.SamplePosition(h.mouth + new Vector3(0f, 1.0f, 0f), out _, 2f), $"{h.name}: its mouth is off the ghosts' floor");
         }
+    }
+
+    public static TheoryData<string, int, int> ThreatHouses => new()
+    {
+        { "medium, seed 3", 3, 2 },
+        { "medium, seed 8", 8, 2 },
+        { "hard, seed 5", 5, 3 },
+        { "hard, seed 12", 12, 3 },
+    };
+
+    /// <summary>
+    /// A player who comes through the door, stands a second to see the line's ghost wake and then walks to the gap
+    /// is at the pocket's end before the ghost, along its own way round the cell's loop, reaches the gap's mouth.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ThreatHouses))]
+    public void A_player_who_stops_at_the_door_reaches_the_gap_before_the_woken_ghost(string house, int seed, int difficulty)
+    {
+        const float stand = 1f;
+        const float reaction = 0.4f;
+        var engine = HouseFixture.CreateEngine(seed, p => p.SetInt("gloamVex_difficulty", difficulty));
+        var scene = HouseFixture.LoadGameplay(engine);
+        var plan = scene.FindWithTag("Internal")!.GetComponent<HouseRules>()!.plan!;
+        var walk = scene.FindWithTag("Player")!.GetComponent<FirstPersonController>()!.m_WalkSpeed;
+        Assert.NotEmpty(plan.ThreatLines);
+        var margins = new List<(int Line, float Margin)>();
+        foreach (var line in plan.ThreatLines)
+        {
+            var place = scene.FindObjectsOfType<HidingPlace>().Single(h => h.name == "Line" + line.ToString(CultureInfo.InvariantCulture) + "_Hide");
+            var path = new NavMeshPath();
+            Assert.True(scene.navigation.CalculatePath(plan.CellPoint(line), place.mouth, path) && path.complete, $"{house}, line {line}: no way from the cell to the gap");
+            var way = 0f;
+            for (var i = 1; i < path.corners.Count; i++)
+            {
+                way += Vector3.Distance(path.corners[i - 1], path.corners[i]);
+            }
+            var ghost = way / (plan.FrontSpeed(plan.ThreatOn(line)) + 0.01f * line);
+            var door = new Vector3(HouseLayout.DoorX(line - 1), 0f, 0f);
+            var mine = stand + reaction + (Vector3.Distance(door, place.mouth) + Vector3.Distance(place.mouth, place.gap) + Vector3.Distance(place.gap, place.inside)) / walk;
+            margins.Add((line, ghost - mine));
+        }
+        Assert.True(margins.All(static m => m.Margin >= 2f), $"{house}: in the pocket less than 2 s before the ghost is at its mouth: "
+            + string.Join(", ", margins.Select(static m => $"line {m.Line} {m.Margin:F2} s")));
     }
 }

@@ -312,8 +312,9 @@ public sealed class ThreatTests
             engine.input.SetKey(Key.W, false);
         }
 
+        var along = MathF.Sign(place.inside.X - place.gap.X);
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.gap.Z));
-        Walk(-90f, p => p.X <= place.inside.X + 0.05f);
+        Walk(along * 90f, p => along * (p.X - place.inside.X) >= -0.05f);
 
         var at = player.transform.position;
         Assert.True(MathF.Abs(at.X - place.inside.X) < 0.3f && MathF.Abs(at.Z - place.inside.Z) < 0.3f, $"stopped at {at}, not at {place.inside}");
@@ -353,8 +354,9 @@ public sealed class ThreatTests
         // Into the hiding place the way a player goes: along the wall to the gap, in, and along the pocket.
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.mouth.Z) - 0.05f);
         Walk(90f, p => p.X >= place.mouth.X);
+        var along = MathF.Sign(place.inside.X - place.gap.X);
         Walk(side > 0 ? 0f : 180f, p => MathF.Abs(p.Z) >= MathF.Abs(place.gap.Z));
-        Walk(-90f, p => p.X <= place.inside.X + 0.05f);
+        Walk(along * 90f, p => along * (p.X - place.inside.X) >= -0.05f);
 
         // Wait for the ghost to come, stand outside, give up and turn away.
         var closest = float.MaxValue;
@@ -372,7 +374,7 @@ public sealed class ThreatTests
 
         // Out and on to the door.
         var doors = pm.trennelsCompleted;
-        Walk(90f, p => p.X >= place.gap.X);
+        Walk(-along * 90f, p => along * (p.X - place.gap.X) <= 0f);
         Walk(side > 0 ? 180f : 0f, p => MathF.Abs(p.Z) <= 0.3f);
         Walk(90f, p => pm.trennelsCompleted > doors);
 
@@ -399,6 +401,28 @@ public sealed class ThreatTests
         }
 
         Assert.True(cue > 0.5f, $"the edges darkened to {cue:F2} only");
+    }
+
+    [Theory]
+    [InlineData("beside the room's door", 1.0f)]
+    [InlineData("in the middle of the room", 3.5f)]
+    public void A_player_in_a_room_feels_the_ghost_that_waits_outside_its_wall(string _, float along)
+    {
+        var (engine, scene, _) = Load(2, 2);
+        var line = HouseLayout.RoomLines[0];
+        var player = scene.FindWithTag("Player")!;
+        engine.Frame(HouseFixture.Dt);
+        var inRoom = RoomBuilder.Origin(line) + new Vector3(along, 0.808f, 1.5f);
+        player.transform.position = inRoom;
+        scene.Find("enemyDesne")!.GetComponent<EnemyManager>()!.agent!.Warp(new Vector3(inRoom.X, 0f, HouseLayout.HalfWidth - 0.6f));
+        var cue = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frame(HouseFixture.Dt);
+            cue = MathF.Max(cue, engine.screenEffects.edgeDarkening);
+        }
+
+        Assert.True(cue > 0.3f, $"the edges darkened to {cue:F2} only");
     }
 
     public static TheoryData<string, int, int, int> Captures => new()

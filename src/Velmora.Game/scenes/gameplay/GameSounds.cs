@@ -10,6 +10,8 @@ public static class GameSounds
 
     private static readonly object Gate = new();
     private static Task? s_making;
+    private static bool s_held;
+    private static bool s_asked;
 
     public static IReadOnlyDictionary<string, AudioClip> all => Bank.Value;
 
@@ -21,7 +23,37 @@ public static class GameSounds
     {
         lock (Gate)
         {
+            if (s_held)
+            {
+                s_asked = true;
+                return;
+            }
             s_making ??= Task.Run(() => _ = Bank.Value);
+        }
+    }
+
+    /// <summary>
+    /// Keeps <see cref="Prepare"/> waiting until <see cref="Release"/>: making the clips takes about as much work as
+    /// the rest of a start, so a window shows its first frame before it begins. A clip asked for meanwhile is made at once.
+    /// </summary>
+    public static void Hold()
+    {
+        lock (Gate)
+        {
+            s_held = true;
+        }
+    }
+
+    /// <summary>Ends a <see cref="Hold"/>, starting what was asked for during it.</summary>
+    public static void Release()
+    {
+        lock (Gate)
+        {
+            s_held = false;
+            if (s_asked)
+            {
+                s_making ??= Task.Run(() => _ = Bank.Value);
+            }
         }
     }
 

@@ -6,23 +6,28 @@ using static Velmora.Scenes.Gameplay.HouseLayout;
 namespace Velmora.Scenes.Gameplay;
 
 /// <summary>
-/// A hiding place off a line: a narrow gap beside a wardrobe that leads a stride deep behind the wall and turns
-/// back along it.
+/// A hiding place off a line: a narrow gap beside a wardrobe, early in the line, that leads a stride deep behind the
+/// wall and turns along it toward the line's door.
 /// The player's capsule fits the gap; a ghost's walkable area does not reach into it, and from wherever a ghost can
 /// stand within reach, the wall is between its eye and the player at the pocket's end.
 /// </summary>
 public static class HidingPocket
 {
-    /// <summary>The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player.</summary>
-    public const float SlotFrom = 5.21f;
-    public const float SlotTo = 5.87f;
+    /// <summary>
+    /// The gap in the corridor wall, from a line's start; narrower than a ghost, wider than the player. Near the
+    /// line's start and far from the cell's mouth by the door, so a player who sees a ghost wake from the door
+    /// reaches it with time to spare.
+    /// </summary>
+    public const float SlotFrom = Start + 0.18f;
+    public const float SlotTo = SlotFrom + 0.66f;
 
     /// <summary>
-    /// Where the pocket's walls begin and end along the line: a stride clear of the den, so the walkable floor
-    /// nearest a hidden player is the corridor in front of it, where a ghost comes to stand, not a den's lane.
+    /// Where the pocket's walls begin and end along the line: clear of the den's wall; the pocket runs on from the
+    /// gap toward the door, so the walkable floor nearest a hidden player is the corridor in front of it, where a
+    /// ghost comes to stand, not a den's lane.
     /// </summary>
-    public const float Start = 3.85f;
-    public const float End = 6.05f;
+    public const float Start = 3.25f;
+    public const float End = 5.45f;
 
     /// <summary>Where the line's furniture may begin on the gap's wall: past the wardrobe.</summary>
     public const float ClearTo = WardrobeTo + 0.1f;
@@ -36,7 +41,7 @@ public static class HidingPocket
     public const float PocketBack = 3.56f;
 
     /// <summary>Where a hiding player stands: the pocket's far end.</summary>
-    public const float InsideX = 4.28f;
+    public const float InsideX = End - 0.43f;
 
     /// <summary>A shallow wardrobe, so it never hides the front ghost's cell further along the same wall.</summary>
     public const float WardrobeDepth = 0.3f;
@@ -59,9 +64,9 @@ public static class HidingPocket
         var inner = HalfWidth + Wall;
         // Inside, the gap is darker than the corridor: only its faces in the slot show.
         var dark = m.Flat("GapDark", new Color(0.06f, 0.06f, 0.07f));
-        Piece("_Front", Start, SlotFrom, inner, PocketFront, dark);
-        Piece("_End", Start, Start + Wall, inner, PocketBack + Wall, dark);
-        Piece("_Side", SlotTo, End, inner, PocketBack + Wall, dark);
+        Piece("_Front", SlotTo, End, inner, PocketFront, dark);
+        Piece("_End", End - Wall, End, inner, PocketBack + Wall, dark);
+        Piece("_Side", Start, SlotFrom, inner, PocketBack + Wall, dark);
         Piece("_Back", Start, End, PocketBack, PocketBack + Wall, dark);
         var (fmin, fmax) = Z(inner, PocketBack + Wall);
         if (line > 0)

@@ -86,7 +86,7 @@ public static class RoomBuilder
             9 => m.doorRed,
             _ => m.doorWood,
         };
-        var roomDoor = DoorBuilder.RoomDoor(kit, "DurysKambarys.00" + id, new Vector3(LineStart(line) + 4f, 0f, HalfWidth + 0.1f), door);
+        var roomDoor = DoorBuilder.RoomDoor(kit, "DurysKambarys.00" + id, new Vector3(LineStart(line) + RoomDoorFrom, 0f, HalfWidth + 0.1f), door);
         if (k is 6 or 7 or 9)
         {
             DoorBuilder.KeyMark(kit, roomDoor, k == 6 ? "keyGreen" : k == 7 ? "keyBlue" : "keyRed");

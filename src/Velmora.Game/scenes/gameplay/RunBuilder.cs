@@ -63,7 +63,7 @@ public static class RunBuilder
         }
         if (room > 0)
         {
-            left.Add((x0 + 4f, x0 + 5.1f, DoorHeight));
+            left.Add((x0 + RoomDoorFrom, x0 + RoomDoorTo, DoorHeight));
         }
         if (far != 0)
         {
@@ -82,8 +82,8 @@ public static class RunBuilder
 
         if (hasDen)
         {
-            Den(kit, p + "_DenL", x0, 1, !plan.DenOpen(line, 1), wall, floor);
-            Den(kit, p + "_DenR", x0, -1, !plan.DenOpen(line, -1), wall, floor);
+            Den(kit, p + "_DenL", x0, 1, !plan.DenOpen(line, 1), plan.level.denDepth, wall, floor);
+            Den(kit, p + "_DenR", x0, -1, !plan.DenOpen(line, -1), plan.level.denDepth, wall, floor);
         }
         else if (line == LineCount - 1)
         {
@@ -153,11 +153,11 @@ public static class RunBuilder
     /// them reaches deep before the lanes join, so the way from the bars to the mouth is long, and no ghost walks out
     /// quickly behind a player who stopped to loot. A sealed den's mouth is boarded up: its ghost never leaves.
     /// </summary>
-    private static void Den(HouseKit kit, string name, float x, int side, bool sealedMouth, Material wall, Material floor)
+    private static void Den(HouseKit kit, string name, float x, int side, bool sealedMouth, float depth, Material wall, Material floor)
     {
         var m = kit.materials;
         var end = DenEnd;
-        var back = DenDepth + LaneWidth;
+        var back = depth + LaneWidth;
         // Depths along the side, turned into world z.
         (float Min, float Max) Z(float a, float b) => (MathF.Min(side * a, side * b), MathF.Max(side * a, side * b));
         void Piece(string part, float xa, float xb, float za, float zb, Material material)
@@ -168,7 +168,7 @@ public static class RunBuilder
 
         var inner = HalfWidth + HouseLayout.Wall;
         Piece("_Start", x - BayHalfLength - 0.35f, x - BayHalfLength, HalfWidth, back, wall);
-        Piece("_Bay", x + BayHalfLength, x + MouthFrom, HalfWidth, DenDepth, wall);
+        Piece("_Bay", x + BayHalfLength, x + MouthFrom, HalfWidth, depth, wall);
         Piece("_Mouth", x + MouthTo, x + MouthTo + DenWall, HalfWidth, back, wall);
         Piece("_Back", x - BayHalfLength - 0.35f, x + end, back, back + DenWall, wall);
         if (sealedMouth)
