@@ -35,6 +35,14 @@ internal static class ShaderSources
         #endif
         }
 
+        // The highlight's power x^s as exp(s (x - 1)): one exponential instead of a logarithm and an exponential, which
+        // the software renderer evaluates as polynomials for every pixel and lamp. Exact at the peak; elsewhere it
+        // differs by under 0.3/s of the lamp's light, and the power is weighted by the smoothness that raises s.
+        float highlight(float x, float k)
+        {
+            return exp2(k * (max(x, 0.0) - 1.0));
+        }
+
         // Lamp light scattered by the mist near a point: the fog glows around the lamps and stays dark between them.
         float mistAt(float dist, float range)
         {
@@ -51,9 +59,11 @@ internal static class ShaderSources
             mist = vec3(0.0);
         #ifdef SPECULAR
             vec3 v = normalize(viewPos - p);
-            float shininess = mix(4.0, 64.0, smoothness);
+            // The power in base 2: log2(e) times the shininess.
+            float k = mix(4.0, 64.0, smoothness) * 1.4426950;
+            float nv = dot(n, v);
             vec3 h = normalize(v - lightDir);
-            specular += lightColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * shadow;
+            specular += lightColor * highlight(dot(n, h), k) * smoothness * shadow;
         #endif
             for (int i = 0; i < LAMP_COUNT; i++)
             {
@@ -61,13 +71,15 @@ internal static class ShaderSources
                 float dist = length(d);
                 float att = falloff(dist, pointRange[i]);
                 vec3 l = d / max(dist, 0.0001);
-                sum += pointColor[i] * max(dot(n, l), 0.0) * att;
+                float nl = dot(n, l);
+                sum += pointColor[i] * max(nl, 0.0) * att;
         #ifdef MIST
                 mist += pointColor[i] * mistAt(dist, pointRange[i]);
         #endif
         #ifdef SPECULAR
-                vec3 hp = normalize(v + l);
-                specular += pointColor[i] * pow(max(dot(n, hp), 0.0), shininess) * smoothness * att;
+                // n.h with h the unit half-way vector, from the dot products already taken: |v + l|^2 = 2 + 2 v.l.
+                float nh = (nv + nl) * inversesqrt(max(2.0 + 2.0 * dot(v, l), 1e-8));
+                specular += pointColor[i] * highlight(nh, k) * smoothness * att;
         #endif
             }
             return sum;
