@@ -357,6 +357,7 @@ public sealed class OptionsScreenTests
     [InlineData("E  ·  A")]
     [InlineData("C  ·  B")]
     [InlineData("F  ·  X")]
+    [InlineData("Q  ·  LB")]
     [InlineData("P  ·  Start")]
     [InlineData("Left stick")]
     [InlineData("Right stick")]
