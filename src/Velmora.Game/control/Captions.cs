@@ -85,6 +85,8 @@ public sealed class Captions : Component
     private readonly List<Line> _lines = new();
     private readonly Dictionary<AudioSource, float> _lastTime = new();
     private readonly Dictionary<(AudioSource, string), string> _loopKeys = new();
+    // Lines made once per language and parts: a heartbeat's line is asked for on every frame it beats.
+    private readonly Dictionary<(string suffix, string kind, string a, string b), string> _composed = new();
     private PlayerManager? _player;
     private Door[] _doors = [];
     private EnemyManager[] _enemies = [];
@@ -140,7 +142,7 @@ public sealed class Captions : Component
             if (Started(v.stepSource) && Audio.Hearing.IsHeard(v))
             {
                 var side = SpeakerSide(v.stepSource!, v.voicePoint);
-                changed |= Add("footsteps:" + v.GetHashCode(), side == "behind" ? Text("caption.footstepsBehind") : Format("caption.footsteps", Plain("where." + side)), loop: false);
+                changed |= Add("footsteps:" + v.GetHashCode(), side == "behind" ? Text("caption.footstepsBehind") : Format("caption.footsteps", Plain(WhereKey(side))), loop: false);
             }
         }
 
@@ -370,17 +372,49 @@ public sealed class Captions : Component
             return Plain(far ? "where.far" : "where.near");
         }
 
-        var direction = Plain("where." + Direction(p.Value));
-        return far ? Plain("where.directionFar").Replace("{0}", direction, StringComparison.Ordinal) : direction;
+        var direction = Plain(WhereKey(Direction(p.Value)));
+        if (!far)
+        {
+            return direction;
+        }
+        var k = (DesktopTexts.SuffixOf(Prefs), "far", direction, string.Empty);
+        if (!_composed.TryGetValue(k, out var line))
+        {
+            _composed[k] = line = Plain("where.directionFar").Replace("{0}", direction, StringComparison.Ordinal);
+        }
+        return line;
     }
 
     private string Plain(string key) => DesktopTexts.Get(Prefs, key);
 
-    private string Text(string key) => "[" + Plain(key) + "]";
+    private string Text(string key)
+    {
+        var k = (DesktopTexts.SuffixOf(Prefs), "text", key, string.Empty);
+        if (!_composed.TryGetValue(k, out var line))
+        {
+            _composed[k] = line = "[" + Plain(key) + "]";
+        }
+        return line;
+    }
+
+    private static string WhereKey(string side) => side switch
+    {
+        "left" => "where.left",
+        "right" => "where.right",
+        "behind" => "where.behind",
+        _ => "where.ahead",
+    };
 
     /// <summary>"[sound — where]", in the order the language puts the two.</summary>
-    private string Format(string key, string where) =>
-        "[" + Plain("caption.format").Replace("{0}", Plain(key), StringComparison.Ordinal).Replace("{1}", where, StringComparison.Ordinal) + "]";
+    private string Format(string key, string where)
+    {
+        var k = (DesktopTexts.SuffixOf(Prefs), "format", key, where);
+        if (!_composed.TryGetValue(k, out var line))
+        {
+            _composed[k] = line = "[" + Plain("caption.format").Replace("{0}", Plain(key), StringComparison.Ordinal).Replace("{1}", where, StringComparison.Ordinal) + "]";
+        }
+        return line;
+    }
 
     private void Draw()
     {

@@ -140,6 +140,11 @@ public sealed partial class MenuManager : Component
     {
         scene.Find("LoadingUzsklanda")!.GetComponent<Image>()!.enabled = on;
         scene.Find("LoadingText")!.GetComponent<Text>()!.enabled = on;
+        // The tip belongs to the wait: left on, it would sit over the menu and its dialogs.
+        if (scene.Find("LoadingTip")?.GetComponent<Text>() is { } tip)
+        {
+            tip.enabled = on;
+        }
     }
 
     protected override void Update()

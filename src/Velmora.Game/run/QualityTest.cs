@@ -86,6 +86,10 @@ public sealed class QualityTest(PlayerManager owner)
     {
         overlay.GetComponent<Image>()!.enabled = on;
         owner.scene.Find("LoadingText")!.GetComponent<Text>()!.enabled = on;
+        if (owner.scene.Find("LoadingTip")?.GetComponent<Text>() is { } tip)
+        {
+            tip.enabled = on;
+        }
         if (loadingBar is not null && loadingBarTrack is not null)
         {
             loadingBar.enabled = on;

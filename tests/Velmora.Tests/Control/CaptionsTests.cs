@@ -65,6 +65,23 @@ public class CaptionsTests
         Assert.True(Of(f).shown.Contains(line), $"{label}: {string.Join(" | ", Of(f).shown)}");
     }
 
+    [Theory]
+    [InlineData("the slow heartbeat", false)]
+    [InlineData("the racing heartbeat", true)]
+    public void A_beating_heart_renews_its_line_every_frame_without_garbage(string _, bool chase)
+    {
+        var f = WithSounds();
+        (chase ? f.player.chasing! : f.player.nearby!).Play();
+        for (var i = 0; i < 30; i++)
+        {
+            f.Frame();
+        }
+
+        Assert.Single(Of(f).shown);
+        // The captions' own work of a frame, the other fixture pieces aside.
+        Assert.Equal(0, Velmora.Tests.Support.Allocations.Least(Of(f).InvokeLateUpdate, passes: 5));
+    }
+
     [Fact]
     public void Crying_and_the_slow_heartbeat_have_their_lines()
     {

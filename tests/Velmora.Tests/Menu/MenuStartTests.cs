@@ -31,6 +31,7 @@ public class MenuStartTests
 
         Assert.False(f.Get<Image>("LoadingUzsklanda").enabled);
         Assert.False(f.Get<Text>("LoadingText").enabled);
+        Assert.False(f.Get<Text>("LoadingTip").enabled);
         Assert.True(f.manager.deaktyvuotiUzklanda);
         Assert.True(f.Shown("AgeDialog"));
         Assert.Equal(1f, f.engine.audio.masterVolume);
