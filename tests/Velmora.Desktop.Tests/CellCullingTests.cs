@@ -25,14 +25,14 @@ public sealed class CellCullingTests
         var scene = _w.engine.LoadScene("cells", s => door = Build(s));
         var room = scene.FindObjectOfType<VisibilityCells>()!.names.ToList().IndexOf("room");
 
-        var shut = Capture();
+        var shut = _w.Capture();
         Assert.False(_w.session.renderer.cells.IsSeen(room));
         var shutTriangles = _w.session.renderer.counters.triangles;
         Assert.Equal(0, RedPixels(shut));
 
         // Swung into the room about its hinge: the doorway shows the red box behind it.
         door.rotation = MathUtil.Euler(0f, -90f, 0f);
-        var open = Capture();
+        var open = _w.Capture();
         Assert.True(_w.session.renderer.cells.IsSeen(room));
         // The room's box and floor are drawn now (the door has swung partly out of view).
         Assert.True(_w.session.renderer.counters.triangles > shutTriangles, $"{shutTriangles} then {_w.session.renderer.counters.triangles}");
@@ -49,7 +49,7 @@ public sealed class CellCullingTests
         var room = scene.FindObjectOfType<VisibilityCells>()!.names.ToList().IndexOf("room");
         // Turned away down the corridor: the doorway is behind the camera's left shoulder.
         scene.mainCamera!.transform.rotation = MathUtil.LookRotation(-Vector3.UnitX);
-        Capture();
+        _w.Capture();
         Assert.False(_w.session.renderer.cells.IsSeen(room));
     }
 
@@ -60,17 +60,9 @@ public sealed class CellCullingTests
         var scene = _w.engine.LoadScene("cells", s => Build(s));
         // Far above both cells, looking down at the room through its roof-less top.
         scene.mainCamera!.transform.SetPositionAndRotation(new Vector3(0.5f, 30f, 5f), MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
-        var shot = Capture();
+        var shot = _w.Capture();
         Assert.True(_w.session.renderer.cells.all);
         Assert.True(RedPixels(shot) > 50, $"red seen from above: {RedPixels(shot)}");
-    }
-
-    private WindowCapture Capture()
-    {
-        _w.engine.Frame(1f / 60f);
-        _w.session.renderer.CaptureNextFrame();
-        _w.engine.Frame(1f / 60f);
-        return _w.session.renderer.lastCapture!;
     }
 
     private static int RedPixels(WindowCapture shot)

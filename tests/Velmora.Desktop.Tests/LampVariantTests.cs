@@ -34,7 +34,7 @@ public sealed class LampVariantTests
         _w.engine.quality.SetQualityLevel(level);
         var before = _w.session.renderer.shaders.variants.ToHashSet();
         _w.engine.LoadScene("lamps-whole", s => Build(s, lamps, tiled: false));
-        var whole = Capture();
+        var whole = _w.Capture();
         // Only the count the wall's draw uses is compiled, not one for every count the level allows.
         var added = _w.session.renderer.shaders.variants.Where(v => !before.Contains(v)).Select(v => v.lamps).Distinct().ToList();
         Assert.All(added, n => Assert.Equal(lamps, n));
@@ -42,18 +42,18 @@ public sealed class LampVariantTests
 
         before = _w.session.renderer.shaders.variants.ToHashSet();
         _w.engine.LoadScene("lamps-tiled", s => Build(s, lamps, tiled: true));
-        var tiled = Capture();
+        var tiled = _w.Capture();
         added = _w.session.renderer.shaders.variants.Where(v => !before.Contains(v)).Select(v => v.lamps).Distinct().ToList();
         Assert.All(added, n => Assert.Equal(Math.Min(lamps, 1), n));
 
         // Above the row of lamps, out of their reach.
-        var dark = Patch(whole, whole.width / 2 + (lamps % 2 == 0 ? 0 : (int)(TileWidth * 0.5f * PixelsPerUnit(whole))), whole.height / 2 - (int)(1.2f * PixelsPerUnit(whole)));
+        var dark = WindowFixture.Patch(whole, whole.width / 2 + (lamps % 2 == 0 ? 0 : (int)(TileWidth * 0.5f * PixelsPerUnit(whole))), whole.height / 2 - (int)(1.2f * PixelsPerUnit(whole)));
         Assert.True(dark > 4, $"the wall away from the lamps shows its ambient light: {dark:F1}");
         for (var i = 0; i < lamps; i++)
         {
             var x = LampX(i, lamps);
-            var w = Patch(whole, XOf(whole, x), whole.height / 2);
-            var t = Patch(tiled, XOf(tiled, x), tiled.height / 2);
+            var w = WindowFixture.Patch(whole, XOf(whole, x), whole.height / 2);
+            var t = WindowFixture.Patch(tiled, XOf(tiled, x), tiled.height / 2);
             // Averaged over a patch, the film grain's spread is under a level of 255; the rest is rounding.
             Assert.True(Math.Abs(w - t) <= 2.5, $"lamp {i}: one draw {w:F1}, its own tile {t:F1}");
             Assert.True(w > dark + 40, $"lamp {i} lights its pool: {w:F1} against {dark:F1}");
@@ -61,7 +61,7 @@ public sealed class LampVariantTests
         if (lamps > 1)
         {
             // Halfway between two lamps neither reaches: ambient only, in both.
-            var between = Patch(whole, XOf(whole, (LampX(0, lamps) + LampX(1, lamps)) * 0.5f), whole.height / 2);
+            var between = WindowFixture.Patch(whole, XOf(whole, (LampX(0, lamps) + LampX(1, lamps)) * 0.5f), whole.height / 2);
             Assert.True(Math.Abs(between - dark) <= 2.5, $"between the first two pools {between:F1}, away from them {dark:F1}");
         }
     }
@@ -102,29 +102,5 @@ public sealed class LampVariantTests
             light.intensity = 3f;
             light.range = 0.6f;
         }
-    }
-
-    private WindowCapture Capture()
-    {
-        _w.engine.Frame(1f / 60f);
-        _w.session.renderer.CaptureNextFrame();
-        _w.engine.Frame(1f / 60f);
-        return _w.session.renderer.lastCapture!;
-    }
-
-    private static double Patch(WindowCapture shot, int cx, int cy)
-    {
-        double sum = 0;
-        var n = 0;
-        for (var y = cy - 8; y <= cy + 8; y += 2)
-        {
-            for (var x = cx - 8; x <= cx + 8; x += 2)
-            {
-                var p = shot.Pixel(x, y);
-                sum += (p.r + p.g + p.b) / 3.0;
-                n++;
-            }
-        }
-        return sum / n;
     }
 }

@@ -12,17 +12,6 @@ public sealed class RendererTests
 
     public RendererTests(WindowFixture w) => _w = w;
 
-    private WindowCapture Capture(int frames = 2)
-    {
-        for (var i = 0; i < frames - 1; i++)
-        {
-            _w.engine.Frame(1f / 60f);
-        }
-        _w.session.renderer.CaptureNextFrame();
-        _w.engine.Frame(1f / 60f);
-        return _w.session.renderer.lastCapture!;
-    }
-
     [Fact]
     public void TheWindowRunsThirtyFramesAndWritesAScreenshotOfItsSize()
     {
@@ -54,7 +43,7 @@ public sealed class RendererTests
     {
         _w.engine.quality.SetQualityLevel(level);
         _w.engine.LoadScene(FixtureScenes.Fixture, FixtureScenes.BuildFixture);
-        var shot = Capture();
+        var shot = _w.Capture();
 
         // The box sits straight ahead of the camera: a bright, warm patch in the middle of the picture.
         var (r, g, b) = shot.Pixel(640, 420);
@@ -78,7 +67,7 @@ public sealed class RendererTests
     {
         _w.engine.quality.SetQualityLevel(level);
         _w.engine.LoadScene(FixtureScenes.Handedness, FixtureScenes.BuildHandedness);
-        var shot = Capture();
+        var shot = _w.Capture();
         int left = 0, right = 0;
         for (var y = 0; y < shot.height; y += 4)
         {
@@ -126,7 +115,7 @@ public sealed class RendererTests
             r.mesh = new Velmora.Content.Meshes.MeshBuilder().BoxCentered(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(2f, 2f, 2f)).Build("box");
             r.material = new Velmora.Platform.Rendering.Material("White");
         });
-        var shot = Capture();
+        var shot = _w.Capture();
         var (cr, cg, cb) = shot.Pixel(shot.width / 2, shot.height / 2);
         Assert.True(cr + cg + cb > 300, $"the lit front face: {cr},{cg},{cb}");
     }
@@ -157,7 +146,7 @@ public sealed class RendererTests
         _w.session.renderer.baseline = true;
         try
         {
-            var shot = Capture();
+            var shot = _w.Capture();
             var (r, g, b) = shot.Pixel(640, 420);
             Assert.True(r > 120 && r >= b, $"baseline box pixel {r},{g},{b}");
             double sum = 0;
@@ -211,7 +200,7 @@ public sealed class RendererTests
             ps.endColor = Platform.Core.Color.white;
             ps.Emit(5);
         });
-        var shot = Capture();
+        var shot = _w.Capture();
         var (r, g, b) = shot.Pixel(640, 360);
         Assert.True(r > 200 && g > 200 && b > 200, $"centre {r},{g},{b}");
         Assert.Equal((0, 0, 0), ((int)shot.Pixel(100, 100).r, (int)shot.Pixel(100, 100).g, (int)shot.Pixel(100, 100).b));
@@ -224,7 +213,7 @@ public sealed class RendererTests
         _w.engine.screen.SetResolution(640, 480, false);
         try
         {
-            var shot = Capture();
+            var shot = _w.Capture();
             Assert.Equal(1280, shot.width);
             Assert.Equal(720, shot.height);
             // 4:3 in 16:9: bars left and right, the picture in the middle 960 pixels.
@@ -281,10 +270,10 @@ public sealed class RendererTests
         _w.engine.screenEffects.edgeDarkening = edgeDarkening;
         try
         {
-            var folded = Capture();
+            var folded = _w.Capture();
             Assert.Equal(0, _w.session.renderer.counters.screenPasses);
             _w.engine.screenEffects.brightness = 1.0001f;
-            var post = Capture();
+            var post = _w.Capture();
             Assert.True(_w.session.renderer.counters.screenPasses > 0);
             double diff = 0;
             var worst = 0;
@@ -335,30 +324,14 @@ public sealed class RendererTests
         _w.engine.screenEffects.brightness = brightness;
         try
         {
-            var shot = Capture();
-            return (Patch(shot, shot.width / 2, shot.height / 2), Patch(shot, 12, 12));
+            var shot = _w.Capture();
+            return (WindowFixture.Patch(shot, shot.width / 2, shot.height / 2), WindowFixture.Patch(shot, 12, 12));
         }
         finally
         {
             _w.engine.screenEffects.edgeDarkening = 0f;
             _w.engine.screenEffects.brightness = 1f;
         }
-    }
-
-    private static double Patch(WindowCapture shot, int cx, int cy)
-    {
-        double sum = 0;
-        var n = 0;
-        for (var y = cy - 8; y <= cy + 8; y += 2)
-        {
-            for (var x = cx - 8; x <= cx + 8; x += 2)
-            {
-                var p = shot.Pixel(x, y);
-                sum += (p.r + p.g + p.b) / 3.0;
-                n++;
-            }
-        }
-        return sum / n;
     }
 
     /// <summary>The middle of a double-sided ghost box 5 ahead of the camera, with another ghost box somewhere on the same line.</summary>
@@ -384,7 +357,7 @@ public sealed class RendererTests
             }
         });
         // Averaged over a patch, so the film grain of the top levels evens out.
-        var shot = Capture();
+        var shot = _w.Capture();
         int r = 0, g = 0, b = 0, n = 0;
         for (var y = 340; y <= 380; y += 2)
         {

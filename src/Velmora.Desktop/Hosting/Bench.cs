@@ -29,14 +29,7 @@ public static class Bench
     {
         var engine = session.engine;
         var renderer = session.renderer;
-        Raylib.SetTargetFPS(0);
-        // The render size comes from the window by the game's own rule, as in play.
-        engine.screen.resolutionRule ??= MenuManager.RenderSize;
-        engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        engine.screen.ApplyRule();
-        var scene = engine.activeScene!;
-        var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
-        var path = Path(scene);
+        var (scene, camera, path) = Prepare(engine);
         // As the game does after a load, before the scene's frames.
         GameHost.CollectBuildGarbage();
         var levels = QualitySettings.Presets.Count;
@@ -143,13 +136,7 @@ public static class Bench
     {
         var engine = session.engine;
         var renderer = session.renderer;
-        Raylib.SetTargetFPS(0);
-        engine.screen.resolutionRule ??= MenuManager.RenderSize;
-        engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        engine.screen.ApplyRule();
-        var scene = engine.activeScene!;
-        var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
-        var path = Path(scene);
+        var (scene, camera, path) = Prepare(engine);
         var levels = new[] { 1, 2, 3, 4, 5 };
         var times = new Dictionary<(int, int), List<double>>();
         var cpu = new Dictionary<(int, int), double>();
@@ -317,6 +304,21 @@ public static class Bench
             var sorted = _times.Order().ToArray();
             return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
         }
+    }
+
+    /// <summary>
+    /// Unbounded frames at the render size the window gives by the game's own rule, as in play; the scene's camera
+    /// (one is added if it has none) and the path it flies.
+    /// </summary>
+    private static (Scene scene, Camera camera, Func<float, (Vector3, Quaternion)> path) Prepare(Engine engine)
+    {
+        Raylib.SetTargetFPS(0);
+        engine.screen.resolutionRule ??= MenuManager.RenderSize;
+        engine.screen.Resized(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.screen.ApplyRule();
+        var scene = engine.activeScene!;
+        var camera = scene.mainCamera ?? FixtureScenes.AddCamera(scene, new Vector3(0f, 1.6f, 0f), Quaternion.Identity);
+        return (scene, camera, Path(scene));
     }
 
     /// <summary>Along the length of a long scene, looking ahead; around the middle of a small one.</summary>
